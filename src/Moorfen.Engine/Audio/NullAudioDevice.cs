@@ -1,0 +1,19 @@
+namespace Moorfen.Engine.Audio;
+
+/// <summary>Silence: used headless and where no audio device opens.</summary>
+public sealed class NullAudioDevice : IAudioDevice
+{
+    public bool IsAvailable => false;
+
+    public object? Play(AudioClip clip, float volume, bool loop) => null;
+
+    public void Stop(object voice) { }
+
+    public void SetVolume(object voice, float volume) { }
+
+    public bool IsPlaying(object voice) => false;
+
+    public void SetPaused(bool paused) { }
+
+    public void Update() { }
+}

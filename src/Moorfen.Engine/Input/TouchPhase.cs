@@ -1,0 +1,9 @@
+namespace Moorfen.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

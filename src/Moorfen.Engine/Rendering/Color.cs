@@ -1,0 +1,39 @@
+using System.Globalization;
+
+namespace Moorfen.Engine.Rendering;
+
+/// <summary>An RGBA colour with components 0..1.</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static readonly Color White = new(1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+    public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
+
+    public Color WithAlpha(float a) => this with { A = a };
+
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public static Color Lerp(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' optional); false for anything else.</summary>
+    public static bool TryParseHex(string? text, out Color color)
+    {
+        color = White;
+        if (string.IsNullOrEmpty(text))
+            return false;
+        var s = text.StartsWith('#') ? text[1..] : text;
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
+            return false;
+        if (s.Length == 6)
+            v = (v << 8) | 0xFF;
+        color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        return true;
+    }
+
+    public string ToHex() =>
+        string.Create(CultureInfo.InvariantCulture, $"#{To8(R):X2}{To8(G):X2}{To8(B):X2}{To8(A):X2}");
+
+    private static int To8(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}

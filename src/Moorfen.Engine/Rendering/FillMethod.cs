@@ -1,0 +1,8 @@
+namespace Moorfen.Engine.Rendering;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Vertical,
+}
