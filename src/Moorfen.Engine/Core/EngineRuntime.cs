@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Moorfen.Engine.Animation;
+using Moorfen.Engine.Audio;
+using Moorfen.Engine.Platform;
 using Moorfen.Engine.Backend;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Physics;
@@ -41,6 +43,11 @@ public sealed class EngineRuntime : IDisposable
         Ui = new UiSystem(this);
         Resources = new ResourceManager(options.ContentRoot);
         Templates = new TemplateLibrary(this);
+        Audio = new AudioSystem(this);
+        Platform = new PlatformServices(this, options);
+        Preferences = new PreferencesStore(options.InMemoryPreferences || options.DataFolder == "" ? null : Path.Combine(options.DataFolder, "preferences.json"));
+        Clock = options.Clock ?? new SystemClock();
+        LocalClock = options.LocalClock ?? new SystemClock();
         EngineLocator.SetCurrent(this);
     }
 
@@ -69,6 +76,18 @@ public sealed class EngineRuntime : IDisposable
     public ResourceManager Resources { get; }
 
     public TemplateLibrary Templates { get; }
+
+    public AudioSystem Audio { get; }
+
+    public PlatformServices Platform { get; }
+
+    public PreferencesStore Preferences { get; }
+
+    /// <summary>The trusted clock.</summary>
+    public IClock Clock { get; }
+
+    /// <summary>The device's local clock (notification fire times only).</summary>
+    public IClock LocalClock { get; }
 
     /// <summary>The draw list built by the last frame.</summary>
     public DrawList LastDrawList => _drawList;
@@ -137,6 +156,7 @@ public sealed class EngineRuntime : IDisposable
             Time.DeltaTime = 0;
         }
 
+        Audio.Update(Time.UnscaledDeltaTime);
         Backend.Audio.Update();
         if (Backend.WantsDrawList)
             Ui.BuildDrawList(_drawList);

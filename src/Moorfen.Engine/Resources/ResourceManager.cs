@@ -9,5 +9,17 @@ public sealed class ResourceManager
 
     public string ContentRoot { get; }
 
+    public T? Load<T>(string path) where T : class
+    {
+        Log.Error($"resource '{path}' of type {typeof(T).Name} cannot be loaded yet");
+        return null;
+    }
+
+    public string? LoadText(string path) => null;
+
+    public byte[]? LoadBytes(string path) => null;
+
+    public bool Exists(string path) => false;
+
     internal void Clear() => _ = ContentRoot;
 }
