@@ -4,7 +4,7 @@ using System.Xml;
 
 namespace Moorfen.Engine.Resources;
 
-/// <summary>Reads an SVG's size from its root element (width/height, else the viewBox) without drawing it.</summary>
+/// <summary>Checks an SVG is well-formed XML and reads its size from the root element (width/height, else the viewBox) without drawing it.</summary>
 internal static class SvgHeader
 {
     public static bool TryReadSize(string svgText, out Vector2 size, out string fault)
@@ -21,13 +21,18 @@ internal static class SvgHeader
             }
             var width = Length(reader.GetAttribute("width"));
             var height = Length(reader.GetAttribute("height"));
+            var viewBox = reader.GetAttribute("viewBox");
+            // Read to the end so a broken document is caught here rather than when the backend draws it.
+            while (reader.Read())
+            {
+            }
             if (width is > 0 && height is > 0)
             {
                 size = new Vector2(width.Value, height.Value);
                 fault = "";
                 return true;
             }
-            if (TryViewBox(reader.GetAttribute("viewBox"), out var box))
+            if (TryViewBox(viewBox, out var box))
             {
                 size = box;
                 fault = "";
