@@ -47,7 +47,7 @@ public sealed class EngineRuntime : IDisposable
         Platform = new PlatformServices(this, options);
         Preferences = new PreferencesStore(options.InMemoryPreferences || options.DataFolder == "" ? null : Path.Combine(options.DataFolder, "preferences.json"));
         Clock = options.Clock ?? new SystemClock();
-        LocalClock = options.LocalClock ?? new SystemClock();
+        LocalClock = options.LocalClock ?? new DeviceLocalClock();
         EngineLocator.SetCurrent(this);
     }
 
