@@ -8,6 +8,7 @@ using Moorfen.Engine.Physics;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
+using Moorfen.Engine.Services;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
@@ -48,6 +49,7 @@ public sealed class EngineRuntime : IDisposable
         Preferences = new PreferencesStore(options.InMemoryPreferences || options.DataFolder == "" ? null : Path.Combine(options.DataFolder, "preferences.json"));
         Clock = options.Clock ?? new SystemClock();
         LocalClock = options.LocalClock ?? new DeviceLocalClock();
+        Services = new PlatformServiceSet(Queue, options.DataFolder, Platform.Settings, Clock);
         EngineLocator.SetCurrent(this);
     }
 
@@ -88,6 +90,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The device's local clock (notification fire times only).</summary>
     public IClock LocalClock { get; }
+
+    /// <summary>Purchases, adverts, analytics, notifications and social: local stand-ins unless a test replaced them.</summary>
+    public PlatformServiceSet Services { get; }
 
     /// <summary>The draw list built by the last frame.</summary>
     public DrawList LastDrawList => _drawList;

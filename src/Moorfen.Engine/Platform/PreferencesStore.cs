@@ -25,6 +25,8 @@ public sealed class PreferencesStore
     /// <summary>The store's file; null keeps it in memory only.</summary>
     public string? FilePath { get; }
 
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetString(string key, string value)
