@@ -47,9 +47,6 @@ internal sealed class UiTraversal
                 case Canvas canvas when canvas.Enabled && (!context.InCanvas || canvas.OverrideSorting):
                     mine = mine with { Layer = _layers.IndexOf(canvas.SortingLayerName), Order = canvas.SortingOrder, InCanvas = true };
                     break;
-                case Canvas:
-                    mine = mine with { InCanvas = true };
-                    break;
                 case CanvasGroup group when group.Enabled:
                     mine = mine with { Groups = mine.Groups.With(group) };
                     break;
