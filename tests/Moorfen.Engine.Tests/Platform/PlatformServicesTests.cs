@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Moorfen.Engine.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class PlatformServicesTests : IDisposable
 {
     public void Dispose() => EngineLocator.EngineTestReset();

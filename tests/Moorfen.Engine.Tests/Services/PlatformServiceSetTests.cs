@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Moorfen.Engine.Tests.Services;
 
-[Collection("Engine")]
 public sealed class PlatformServiceSetTests : IDisposable
 {
     public void Dispose() => EngineLocator.EngineTestReset();
