@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.Engine.Resources;
 
@@ -12,7 +13,7 @@ internal static class SvgHeader
         size = Vector2.Zero;
         try
         {
-            using var reader = SafeXml.Open(svgText);
+            using var reader = XmlReader.Create(new StringReader(svgText), SafeXml.ReaderSettings());
             reader.MoveToContent();
             if (reader.NodeType != XmlNodeType.Element || reader.LocalName != "svg")
             {

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Xml;
 using System.Xml.Linq;
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Resources;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.Engine.Templates;
 
@@ -61,18 +61,8 @@ internal sealed class TemplateParser
         return roots;
     }
 
-    private XElement? Load(string text)
-    {
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), SafeXml.Settings());
-            return XDocument.Load(reader, LoadOptions.SetLineInfo).Root;
-        }
-        catch (XmlException ex)
-        {
-            return Reject<XElement>($"XML error: {ex.Message}");
-        }
-    }
+    private XElement? Load(string text) =>
+        SafeXml.TryParse(text, out var document, out var error) ? document!.Root : Reject<XElement>($"XML error: {error}");
 
     private TemplateNode Node(XElement element, bool startsScope)
     {

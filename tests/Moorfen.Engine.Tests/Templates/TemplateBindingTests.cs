@@ -49,6 +49,22 @@ public sealed class TemplateBindingTests : IDisposable
     }
 
     [Fact]
+    public void TheEnginesOwnUiComponentsBindByClassName()
+    {
+        var panel = Templates.Instantiate("prefabs/test/ui_panel")!;
+
+        var group = panel.GetComponent<Engine.UI.CanvasGroup>()!;
+        Assert.Equal((0.5f, false), (group.Alpha, group.Interactable));
+        var image = panel.GetComponent<Engine.UI.Image>()!;
+        Assert.Equal("icon_coins", image.Sprite!.Name);
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), image.Color);
+        Assert.True(image.Material!.IsGrayscale);
+        Assert.Equal((Engine.UI.ImageType.Filled, 0.25f), (image.Type, image.FillAmount));
+        var label = panel.Transform.Find("caption")!.GameObject.GetComponent<Engine.UI.Label>()!;
+        Assert.Equal(("Привет, Grüße", 32f, Engine.UI.TextAnchor.MiddleCenter), (label.Text, label.FontSize, label.Alignment));
+    }
+
+    [Fact]
     public void UnknownComponentsAttributesAndBadValuesAreLoggedOnceAndSkipped()
     {
         var first = Templates.Instantiate("prefabs/test/unknown")!;
