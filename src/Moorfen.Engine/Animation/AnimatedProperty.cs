@@ -8,6 +8,6 @@ public enum AnimatedProperty
     ScaleX,
     ScaleY,
     RotationZ,
-    /// <summary>Through <see cref="IAlphaTarget"/>: a canvas group's or an image's alpha.</summary>
+    /// <summary>A canvas group's alpha, or an image's or label's colour alpha.</summary>
     Alpha,
 }

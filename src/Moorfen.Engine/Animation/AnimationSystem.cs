@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 
 namespace Moorfen.Engine.Animation;
 
@@ -11,9 +12,17 @@ public sealed class AnimationSystem
     private readonly EngineRuntime _runtime;
     private readonly List<Animator> _animators = new();
     private readonly Dictionary<string, AnimatorController?> _controllers = new(StringComparer.Ordinal);
-    private readonly AnimationEventInvoker _events = new();
 
-    internal AnimationSystem(EngineRuntime runtime) => _runtime = runtime;
+    internal AnimationSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        SpriteByName = name => _runtime.Resources.Load<Sprite>("sprites/" + name);
+    }
+
+    /// <summary>How a clip's sprite key becomes a sprite; by default the resource "sprites/NAME".</summary>
+    public Func<string, Sprite?> SpriteByName { get; set; }
+
+    internal AnimationEventInvoker Events { get; } = new();
 
     /// <summary>The controller at the resource path, parsed once; null (with one log line) when missing or malformed.</summary>
     public AnimatorController? LoadController(string path)
@@ -35,7 +44,7 @@ public sealed class AnimationSystem
         {
             var a = _animators[i];
             if (a.m_started && a.IsActiveAndEnabled)
-                a.Advance(dt, _events);
+                a.Advance(dt, this);
         }
         _animators.RemoveAll(a => a.IsDestroyed);
     }

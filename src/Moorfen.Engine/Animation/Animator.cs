@@ -1,5 +1,7 @@
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
+using Moorfen.Engine.UI;
 
 namespace Moorfen.Engine.Animation;
 
@@ -136,7 +138,7 @@ public sealed class Animator : Component
         _writtenSprites.Clear();
     }
 
-    internal void Advance(float dt, AnimationEventInvoker events)
+    internal void Advance(float dt, AnimationSystem system)
     {
         if (_controller is null || _state is null)
             return;
@@ -148,7 +150,7 @@ public sealed class Animator : Component
             double to = from + remaining;
             var exit = FindExit(from, to, out double exitAt);
             double end = exit is null ? to : exitAt;
-            if (!FireEvents(from, end, events))
+            if (!FireEvents(from, end, system.Events))
                 break;
             _time = end;
             _fresh = false;
@@ -160,12 +162,12 @@ public sealed class Animator : Component
                 break;
             }
             // Properties the next state does not animate keep this state's exact end pose.
-            WritePose();
+            WritePose(system.SpriteByName);
             Take(exit);
             remaining = to - end;
         }
         if (!IsDestroyed)
-            WritePose();
+            WritePose(system.SpriteByName);
     }
 
     private void TakeTriggerTransition()
@@ -246,7 +248,7 @@ public sealed class Animator : Component
         return true;
     }
 
-    private void WritePose()
+    private void WritePose(Func<string, Sprite?> sprites)
     {
         var clip = _state!.Clip;
         if (clip is null)
@@ -264,8 +266,8 @@ public sealed class Animator : Component
             if (i < 0 || (_writtenSprites.TryGetValue(track, out var written) && written == i))
                 continue;
             _writtenSprites[track] = i;
-            if (Bind(track.Path)?.GameObject.GetComponent<ISpriteSwapTarget>() is { } swap)
-                swap.SwapSprite(track.Keys[i].Value);
+            if (Bind(track.Path)?.GameObject.GetComponent<Image>() is { } image && sprites(track.Keys[i].Value) is { } sprite)
+                image.Sprite = sprite;
         }
     }
 
@@ -289,18 +291,29 @@ public sealed class Animator : Component
                 target.LocalEulerAngles = target.LocalEulerAngles with { Z = v };
                 break;
             case AnimatedProperty.Alpha:
-                if (AlphaTarget(target.GameObject, track.Component) is { } alpha)
-                    alpha.Alpha = v;
+                WriteAlpha(target.GameObject, track.Component, v);
                 break;
         }
     }
 
-    private static IAlphaTarget? AlphaTarget(GameObject go, string? componentType)
+    /// <summary>Alpha goes to the named component type, or else to the first canvas group or graphic (image, label) of the object.</summary>
+    private static void WriteAlpha(GameObject go, string? componentType, float v)
     {
         foreach (var c in go.Components)
-            if (c is IAlphaTarget a && !c.IsDestroyed && (componentType is null || c.GetType().Name == componentType))
-                return a;
-        return null;
+        {
+            if (c.IsDestroyed || (componentType is not null && c.GetType().Name != componentType))
+                continue;
+            if (c is CanvasGroup group)
+            {
+                group.Alpha = v;
+                return;
+            }
+            if (c is Graphic graphic)
+            {
+                graphic.Color = graphic.Color.WithAlpha(v);
+                return;
+            }
+        }
     }
 
     private Transform? Bind(string path)

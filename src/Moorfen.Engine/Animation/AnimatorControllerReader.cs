@@ -22,7 +22,8 @@ namespace Moorfen.Engine.Animation;
 ///   &lt;transition from="hidden" to="idle" exitTime="1"/&gt;
 /// &lt;/animator&gt;
 /// </code>
-/// Curve properties: position.x, position.y, scale.x, scale.y, rotation.z (all local), alpha (optional component="TypeName").
+/// Curve properties: position.x, position.y, scale.x, scale.y, rotation.z (all local), and alpha: the first canvas group, image or
+/// label of the object, or the one named by component="CanvasGroup" (or "Image", "Label"). Sprite keys name sprites ("sprites/NAME").
 /// Paths are child paths from the animator's object ("" or absent = the object itself). Curves are linear between keys.
 /// A transition without "from" leaves any state; exitTime is a fraction of the source clip's length; a transition needs a trigger, an exit time or both.
 /// Times are seconds, numbers use a point. A malformed file is rejected whole: one log line, no controller.

@@ -4,11 +4,12 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tests.Tweening;
 using Moorfen.Engine.Tweening;
+using Moorfen.Engine.Rendering;
+using Moorfen.Engine.UI;
 using Xunit;
 
 namespace Moorfen.Engine.Tests.Animation;
 
-[Collection(MotionCollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
     private const string Controller = """
@@ -51,7 +52,8 @@ public sealed class AnimatorTests : IDisposable
     {
         _lid.Transform.SetParent(_go.Transform);
         _glow.Transform.SetParent(_lid.Transform);
-        _lid.AddComponent<SpriteSink>();
+        _lid.AddComponent<Image>();
+        _host.Runtime.Animation.SpriteByName = name => name.StartsWith("lid_") ? new Sprite(name, new System.Numerics.Vector2(10, 10)) : null;
         _recorder = _go.AddComponent<Recorder>();
         _animator = _go.AddComponent<Animator>();
         _animator.Controller = AnimatorControllerReader.Parse(Controller, "chest");
@@ -135,17 +137,17 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void ClipsWriteTransformAlphaSpritesAndActiveFlags()
     {
-        var alpha = _go.AddComponent<AlphaSink>();
+        var alpha = _go.AddComponent<CanvasGroup>();
         _animator.Play("open");
         _host.Step(2);
 
         Assert.Equal(36f, _go.Transform.LocalEulerAngles.Z, 3);
         Assert.Equal(0.4f, alpha.Alpha, 3);
-        Assert.Equal(["lid_closed"], _lid.GetComponent<SpriteSink>()!.Swaps);
+        Assert.Equal("lid_closed", _lid.GetComponent<Image>()!.Sprite?.Name);
         Assert.False(_glow.ActiveSelf);
 
         _host.Step(2);
-        Assert.Equal(["lid_closed", "lid_open"], _lid.GetComponent<SpriteSink>()!.Swaps);
+        Assert.Equal("lid_open", _lid.GetComponent<Image>()!.Sprite?.Name);
         Assert.True(_glow.ActiveSelf);
     }
 
@@ -251,17 +253,5 @@ public sealed class AnimatorTests : IDisposable
         }
 
         public void Count() => Calls.Add($"count {++_count}");
-    }
-
-    private sealed class AlphaSink : Component, IAlphaTarget
-    {
-        public float Alpha { get; set; } = 1f;
-    }
-
-    private sealed class SpriteSink : Component, ISpriteSwapTarget
-    {
-        public readonly List<string> Swaps = new();
-
-        public void SwapSprite(string spriteName) => Swaps.Add(spriteName);
     }
 }

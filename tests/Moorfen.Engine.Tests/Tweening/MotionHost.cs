@@ -1,4 +1,3 @@
-using Xunit;
 using Moorfen.Engine.Backend;
 using Moorfen.Engine.Core;
 
@@ -32,11 +31,4 @@ public sealed class MotionHost : IDisposable
     }
 
     public void Dispose() => EngineLocator.EngineTestReset();
-}
-
-/// <summary>Tests of the engine statics run alone, never beside another engine.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MotionCollection
-{
-    public const string Name = "motion engine";
 }

@@ -3,10 +3,11 @@ using System.Numerics;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
+using Moorfen.Engine.Rendering;
+using Moorfen.Engine.UI;
 
 namespace Moorfen.Engine.Tests.Tweening;
 
-[Collection(MotionCollection.Name)]
 public sealed class TweenTests : IDisposable
 {
     private readonly MotionHost _host = new();
@@ -47,6 +48,24 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(-33.3f, t.LocalEulerAngles.Z);
         Assert.Equal(end.X, child.Transform.Position.X, 3);
         Assert.Equal(0.9f, value);
+    }
+
+    [Fact]
+    public void FadesEndOnTheirExactAlphaAndKeepTheColour()
+    {
+        var group = _go.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var image = _go.AddComponent<Image>();
+        image.Color = new Color(0.2f, 0.4f, 0.6f, 0f);
+        group.DoFade(1f, 0.37f).SetEase(Ease.OutBack);
+        image.DoFade(1f, 0.37f);
+        _host.Step(2);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, image.Color.A), image.Color);
+
+        _host.Step(3);
+
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), image.Color);
     }
 
     [Fact]
