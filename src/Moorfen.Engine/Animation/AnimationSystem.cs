@@ -9,8 +9,13 @@ namespace Moorfen.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem
 {
+    // Particle seeds come from their own sequence, never from the game's generator.
+    private const int ParticleSeedBase = 0x5EED;
+
     private readonly EngineRuntime _runtime;
     private readonly List<Animator> _animators = new();
+    private readonly List<ParticleSystem> _particleSystems = new();
+    private readonly Random _particleSeeds = new(ParticleSeedBase);
     private readonly Dictionary<string, AnimatorController?> _controllers = new(StringComparer.Ordinal);
 
     internal AnimationSystem(EngineRuntime runtime)
@@ -36,6 +41,10 @@ public sealed class AnimationSystem
 
     internal void Register(Animator animator) => _animators.Add(animator);
 
+    internal void Register(ParticleSystem system) => _particleSystems.Add(system);
+
+    internal int NextParticleSeed() => _particleSeeds.Next();
+
     internal void Advance(float dt)
     {
         // Animators added during this pass (by an event) start next frame, like every new component.
@@ -47,5 +56,14 @@ public sealed class AnimationSystem
                 a.Advance(dt, this);
         }
         _animators.RemoveAll(a => a.IsDestroyed);
+
+        n = _particleSystems.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _particleSystems[i];
+            if (p.m_started && p.IsActiveAndEnabled)
+                p.Advance(dt);
+        }
+        _particleSystems.RemoveAll(p => p.IsDestroyed);
     }
 }
