@@ -1,10 +1,10 @@
-using Xunit;
 using System.Numerics;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
-using Moorfen.Engine.Rendering;
 using Moorfen.Engine.UI;
+using Xunit;
 
 namespace Moorfen.Engine.Tests.Tweening;
 
