@@ -13,6 +13,7 @@ internal sealed class TestEngine : IDisposable
     public TestEngine()
     {
         Globals.ResetForTests();
+        Log.EchoToConsole = false;
         DataFolder = Path.Combine(Path.GetTempPath(), "moorfen-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Runtime = new EngineRuntime(new EngineOptions
@@ -38,6 +39,7 @@ internal sealed class TestEngine : IDisposable
     {
         EngineLocator.EngineTestReset();
         Globals.ResetForTests();
+        Log.EchoToConsole = true;
         try
         {
             Directory.Delete(DataFolder, true);
