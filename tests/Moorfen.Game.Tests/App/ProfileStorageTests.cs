@@ -1,7 +1,7 @@
-using Xunit;
 using System.Globalization;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
+using Xunit;
 
 namespace Moorfen.Game.Tests.App;
 
