@@ -84,6 +84,18 @@ public sealed class ProfileStorageTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_saved_profile_survives_a_restart_through_the_store_file()
+    {
+        var user = LoadedUser();
+        user.ChangeItemCount("coins", 70);
+        user.Update();
+
+        _engine.Restart();
+
+        Assert.Equal(100, LoadedUser().m_coins);
+    }
+
     [Theory]
     [InlineData(4, false, 0, 1800f)]
     [InlineData(3, true, 3, 600f)]
