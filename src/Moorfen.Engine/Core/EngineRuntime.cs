@@ -145,6 +145,7 @@ public sealed class EngineRuntime : IDisposable
             Lifecycle.RunStarts();
             RunFixedSteps();
             Ui.ProcessInput();
+            Physics.ProcessPointer();
             Lifecycle.RunUpdates(fixedStep: false);
             Tweens.Advance(Time.DeltaTime);
             Animation.Advance(Time.DeltaTime);
@@ -200,7 +201,7 @@ public sealed class EngineRuntime : IDisposable
             return;
         _focused = now;
         if (Options.PauseWhenUnfocused)
-            Backend.Audio.SetPaused(!now);
+            Audio.SetPaused(!now);
         Lifecycle.SendFocus(now);
     }
 
