@@ -197,8 +197,11 @@ public sealed class Lifecycle
     /// <summary>Destroys an object (with its subtree) or a single component, at once.</summary>
     internal void Destroy(EngineObject obj)
     {
+        if (obj.IsBeingDestroyed)
+            return;
         if (obj is Component comp && obj is not Transform)
         {
+            comp.IsBeingDestroyed = true;
             if (comp.m_enabledCalled)
                 Disable(comp);
             if (comp.m_awoken)
@@ -209,6 +212,14 @@ public sealed class Lifecycle
             return;
         }
         var go = obj as GameObject ?? ((Transform)obj).GameObject;
+        if (go.IsBeingDestroyed)
+            return;
+        foreach (var t in go.Transform.DepthFirst())
+        {
+            t.GameObject.IsBeingDestroyed = true;
+            foreach (var c in t.GameObject.Components)
+                c.IsBeingDestroyed = true;
+        }
         go.Transform.Detach();
         DestroyPostOrder(go);
         _runtime.Scenes.OnDestroyed(go);
