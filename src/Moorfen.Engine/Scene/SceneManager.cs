@@ -71,6 +71,7 @@ public sealed class SceneManager
         _runtime.Tweens.KillSceneOwned();
 
         bool built;
+        var rootsBefore = new HashSet<Transform>(RootTransforms, ReferenceEqualityComparer.Instance);
         using (_runtime.Lifecycle.Batch())
         {
             if (_builders.TryGetValue(name, out var build))
@@ -89,8 +90,9 @@ public sealed class SceneManager
             {
                 built = _runtime.Templates.BuildScene(name);
             }
+            // Every root the build made, including one it marked DontDestroyOnLoad at once.
             foreach (var root in RootTransforms)
-                if (!root.GameObject.IsPersistent)
+                if (!rootsBefore.Contains(root))
                     _runtime.Lifecycle.AddBatchRoot(root.GameObject);
         }
         if (!built)
