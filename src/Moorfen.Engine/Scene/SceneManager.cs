@@ -205,6 +205,16 @@ public sealed class SceneManager
                 {
                     field.SetValue(copy, map.Remap((EngineObject?)field.GetValue(copy)));
                 }
+                else if (field.FieldType.IsArray && typeof(EngineObject).IsAssignableFrom(field.FieldType.GetElementType()))
+                {
+                    if (field.GetValue(copy) is Array array)
+                    {
+                        var fresh = Array.CreateInstance(field.FieldType.GetElementType()!, array.Length);
+                        for (int i = 0; i < array.Length; i++)
+                            fresh.SetValue(map.Remap((EngineObject?)array.GetValue(i)), i);
+                        field.SetValue(copy, fresh);
+                    }
+                }
                 else if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>)
                          && typeof(EngineObject).IsAssignableFrom(field.FieldType.GetGenericArguments()[0]))
                 {
