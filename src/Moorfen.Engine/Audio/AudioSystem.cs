@@ -11,6 +11,9 @@ public sealed class AudioSystem
 {
     private const int PlayLogCapacity = 4096;
 
+    // Frame times summed in floats fall a hair short of the delay they add up to.
+    private const float TimeEpsilon = 1e-4f;
+
     private readonly EngineRuntime _runtime;
     private readonly List<AudioSource> _busy = new();
     private readonly List<AudioLogEntry> _playLog = new();
@@ -109,7 +112,7 @@ public sealed class AudioSystem
             if (source.m_state == AudioSourceState.WaitingForDelay)
             {
                 source.m_delayRemaining -= scaled;
-                if (source.m_delayRemaining <= 0f)
+                if (source.m_delayRemaining <= TimeEpsilon)
                     StartVoice(source);
             }
             else if (source.m_state == AudioSourceState.Playing && HasEnded(source, unscaledDeltaTime))
@@ -127,7 +130,7 @@ public sealed class AudioSystem
         if (source.m_voice is not null)
             return !Device.IsPlaying(source.m_voice);
         source.m_emulatedRemaining -= unscaledDeltaTime;
-        return source.m_emulatedRemaining <= 0f;
+        return source.m_emulatedRemaining <= TimeEpsilon;
     }
 
     private void StartVoice(AudioSource source)
