@@ -302,7 +302,7 @@ public sealed class TweenTests : IDisposable
         _go.Transform.DoScale(2f, 0.1f).OnUpdate(() => throw new InvalidOperationException("boom")).OnComplete(() => completed = true);
         _host.Step(2);
         Assert.True(completed);
-        Assert.Contains(Core.Log.Recent, l => l.Contains("boom"));
+        Assert.Contains(Moorfen.Engine.Core.Log.Recent, l => l.Contains("boom"));
     }
 
     private sealed class StartsATweenInUpdate : Component
