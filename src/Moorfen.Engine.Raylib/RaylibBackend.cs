@@ -24,8 +24,11 @@ public sealed class RaylibBackend : IBackend
     private bool _hasFrame;
     private bool _disposed;
 
+    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> with the reason when no window can be had.</summary>
     public RaylibBackend(WindowSettings settings)
     {
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+            throw new InvalidOperationException(reason);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(180, settings.Height), settings.Title);
@@ -129,14 +132,18 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
+    /// <summary>Hides the system cursor and draws the sprite instead; a sprite that cannot be drawn falls back to the system hand.</summary>
     public void SetCursor(Sprite? sprite, Vector2 hotSpot)
     {
-        _cursor = sprite;
         _cursorHotSpot = hotSpot;
-        if (sprite is null)
-            Raylib_cs.Raylib.ShowCursor();
-        else
+        _cursor = sprite is not null && _renderer.Textures.Get(sprite) is not null ? sprite : null;
+        if (_cursor is not null)
+        {
             Raylib_cs.Raylib.HideCursor();
+            return;
+        }
+        Raylib_cs.Raylib.ShowCursor();
+        Raylib_cs.Raylib.SetMouseCursor(sprite is null ? MouseCursor.Default : MouseCursor.PointingHand);
     }
 
     public void SetWindowSize(int width, int height)

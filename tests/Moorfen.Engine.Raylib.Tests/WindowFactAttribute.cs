@@ -1,13 +1,14 @@
+using Moorfen.Engine.Raylib;
 using Xunit;
 
 namespace Moorfen.Engine.Raylib.Tests;
 
-/// <summary>A test that needs a real window; skipped, saying why, only where no display can be had.</summary>
+/// <summary>A test that needs a real window; skipped, saying why, only where no display can be opened.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Skip = "no display (DISPLAY is not set): run the tests under xvfb-run -a, as .ci/run does";
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+            Skip = $"{reason}; .ci/run runs the tests under xvfb-run -a";
     }
 }
