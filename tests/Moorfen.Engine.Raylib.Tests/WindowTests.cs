@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Input;
 using Moorfen.Engine.Raylib;
 using Moorfen.Engine.Rendering;
 using SkiaSharp;
@@ -67,11 +68,25 @@ public class WindowTests
         AddText(list, font, "Привет", new Vector2(-400, -250));
         AddText(list, font, "Grüße", new Vector2(100, -250));
 
+        InputFrame pointer = new(), overBar = new();
         using (var backend = new RaylibBackend(new WindowSettings { Width = 960, Height = 540 }))
         {
             backend.Present(list, 60);
             Assert.True(backend.SaveScreenshot(shot));
+            if (!backend.Audio.IsAvailable)
+                Assert.Contains(Log.Recent.ToArray(), line => line.Contains("no audio device; sound is off"));
+
+            // The window shows the design space at half size: window (480, 135) is virtual (960, 810), y up.
+            Raylib_cs.Raylib.SetMousePosition(480, 135);
+            backend.Poll(pointer);
+            Raylib_cs.Raylib.SetWindowSize(1060, 540);
+            Raylib_cs.Raylib.SetMousePosition(20, 270);
+            backend.Poll(overBar);
         }
+        Assert.Equal(new Vector2(960, 810), pointer.PointerPosition);
+        Assert.True(pointer.PointerInside);
+        Assert.Equal(-60f, overBar.PointerPosition.X, 3);
+        Assert.False(overBar.PointerInside);
 
         using var image = SKBitmap.Decode(shot);
         File.Delete(shot);
