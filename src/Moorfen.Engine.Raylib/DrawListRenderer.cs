@@ -113,7 +113,7 @@ internal sealed class DrawListRenderer : IDisposable
             {
                 if (font.Covers(ch))
                 {
-                    Raylib_cs.Raylib.DrawTextCodepoint(font.Font, ch, new Vector2(x, top), pixelHeight, tint);
+                    font.DrawGlyph(ch, new Vector2(x, top), pixelHeight, tint);
                 }
                 else
                 {

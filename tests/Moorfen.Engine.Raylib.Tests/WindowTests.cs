@@ -64,9 +64,14 @@ public class WindowTests
         list.Add(DrawKind.ClipEnd);
         // A sprite that cannot be made draws nothing.
         AddSprite(list, broken, At(0, -100), new Vector2(100, 100));
+        // Raw PNG bytes decode too; bytes that are no PNG draw nothing.
+        AddSprite(list, new Sprite("test/png", new Vector2(10, 10), pngBytes: SolidPng(0, 255, 255)), At(300, -100), new Vector2(100, 100));
+        AddSprite(list, new Sprite("test/not_png", new Vector2(10, 10), pngBytes: [1, 2, 3]), At(600, -100), new Vector2(100, 100));
         // Texts in Cyrillic and German with umlauts and sharp s.
         AddText(list, font, "Привет", new Vector2(-400, -250));
         AddText(list, font, "Grüße", new Vector2(100, -250));
+        // A code point outside the glyph set shows as a box and is reported.
+        AddText(list, font, "€", new Vector2(600, -250));
 
         InputFrame pointer = new(), overBar = new();
         using (var backend = new RaylibBackend(new WindowSettings { Width = 960, Height = 540 }))
@@ -106,18 +111,31 @@ public class WindowTests
         AssertPixel(image, 660, 580, 255, 255, 255);           // inside the clip
         AssertPixel(image, 660, 700, 0, 0, 0);                 // clipped away
         AssertPixel(image, 960, 640, 0, 0, 0);                 // broken sprite: nothing
+        AssertPixel(image, 1260, 640, 0, 255, 255);            // PNG sprite
+        AssertPixel(image, 1560, 640, 0, 0, 0);                // bytes that are no PNG: nothing
 
-        foreach (var (text, origin) in new[] { ("Привет", new Vector2(-400, -250)), ("Grüße", new Vector2(100, -250)) })
+        foreach (var (text, origin) in new[] { ("Привет", new Vector2(-400, -250)), ("Grüße", new Vector2(100, -250)), ("€", new Vector2(600, -250)) })
         {
             float width = font.Metrics.Measure(text, 48);
             float height = font.Metrics.LineHeight * 48;
             var inside = LitPixels(image, origin, new Vector2(width, height));
             var above = LitPixels(image, origin + new Vector2(0, 40), new Vector2(width, 30));
-            Assert.True(inside > 200, $"'{text}' left only {inside} lit pixels in its line box");
+            Assert.True(inside > 40 * text.Length, $"'{text}' left only {inside} lit pixels in its line box");
             Assert.Equal(0, above);
         }
         Assert.Contains(Log.Recent.ToArray(), line => line.Contains("test/broken"));
-        Assert.DoesNotContain(Log.Recent.ToArray(), line => line.Contains("no glyph for U+"));
+        Assert.Contains(Log.Recent.ToArray(), line => line.Contains("test/not_png"));
+        var missing = Log.Recent.ToArray().Where(line => line.Contains("no glyph for U+")).ToArray();
+        Assert.Single(missing);
+        Assert.Contains("U+20AC", missing[0]);
+    }
+
+    private static byte[] SolidPng(byte r, byte g, byte b)
+    {
+        using var bitmap = new SKBitmap(10, 10);
+        bitmap.Erase(new SKColor(r, g, b));
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
     }
 
     private static Matrix3x2 At(float x, float y) => Matrix3x2.CreateTranslation(x, y);
