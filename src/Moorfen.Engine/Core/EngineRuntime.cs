@@ -8,6 +8,7 @@ using Moorfen.Engine.Physics;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
+using Moorfen.Engine.Screen;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
@@ -40,6 +41,7 @@ public sealed class EngineRuntime : IDisposable
         Tweens = new TweenSystem(this);
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
+        Screen = new ScreenState();
         Ui = new UiSystem(this);
         Resources = new ResourceManager(options.ContentRoot);
         Templates = new TemplateLibrary(this);
@@ -70,6 +72,9 @@ public sealed class EngineRuntime : IDisposable
     public PhysicsWorld Physics { get; }
 
     public AnimationSystem Animation { get; }
+
+    /// <summary>The cameras and the world-to-screen mapping.</summary>
+    public ScreenState Screen { get; }
 
     public UiSystem Ui { get; }
 
