@@ -13,6 +13,7 @@ namespace Moorfen.Engine.Raylib.Tests;
 /// Opens the real window once, draws one frame of a small scene through the backend and reads the screenshot back.
 /// Pixel positions are in the 1920 x 1080 design texture (world origin at 960, 540; y down).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     private const string RedSquare = """
@@ -97,29 +98,29 @@ public class WindowTests
         File.Delete(shot);
         Assert.Equal((1920, 1080), (image.Width, image.Height));
 
-        AssertPixel(image, 20, 1060, 0, 0, 0);                 // background
-        AssertPixel(image, 335, 340, 255, 0, 0);               // red sprite, uncovered part
-        AssertPixel(image, 385, 340, 128, 0, 128);             // blue at half alpha over red
-        AssertPixel(image, 760, 340, 128, 128, 128);           // white at half alpha over black
-        AssertPixel(image, 1035, 340, 0, 0, 255);              // mirrored: blue on the left
-        AssertPixel(image, 1085, 340, 0, 255, 0);
-        AssertPixel(image, 1360, 315, 0, 0, 255);              // turned: blue on top
-        AssertPixel(image, 1360, 365, 0, 255, 0);
-        AssertPixel(image, 1610, 340, 255, 255, 255);          // filled half
-        AssertPixel(image, 1710, 340, 0, 0, 0);                // unfilled half
-        AssertPixel(image, 360, 640, 76, 76, 76);              // grey material
-        AssertPixel(image, 660, 580, 255, 255, 255);           // inside the clip
-        AssertPixel(image, 660, 700, 0, 0, 0);                 // clipped away
-        AssertPixel(image, 960, 640, 0, 0, 0);                 // broken sprite: nothing
-        AssertPixel(image, 1260, 640, 0, 255, 255);            // PNG sprite
-        AssertPixel(image, 1560, 640, 0, 0, 0);                // bytes that are no PNG: nothing
+        ScreenshotAssert.Pixel(image, 20, 1060, 0, 0, 0);                 // background
+        ScreenshotAssert.Pixel(image, 335, 340, 255, 0, 0);               // red sprite, uncovered part
+        ScreenshotAssert.Pixel(image, 385, 340, 128, 0, 128);             // blue at half alpha over red
+        ScreenshotAssert.Pixel(image, 760, 340, 128, 128, 128);           // white at half alpha over black
+        ScreenshotAssert.Pixel(image, 1035, 340, 0, 0, 255);              // mirrored: blue on the left
+        ScreenshotAssert.Pixel(image, 1085, 340, 0, 255, 0);
+        ScreenshotAssert.Pixel(image, 1360, 315, 0, 0, 255);              // turned: blue on top
+        ScreenshotAssert.Pixel(image, 1360, 365, 0, 255, 0);
+        ScreenshotAssert.Pixel(image, 1610, 340, 255, 255, 255);          // filled half
+        ScreenshotAssert.Pixel(image, 1710, 340, 0, 0, 0);                // unfilled half
+        ScreenshotAssert.Pixel(image, 360, 640, 76, 76, 76);              // grey material
+        ScreenshotAssert.Pixel(image, 660, 580, 255, 255, 255);           // inside the clip
+        ScreenshotAssert.Pixel(image, 660, 700, 0, 0, 0);                 // clipped away
+        ScreenshotAssert.Pixel(image, 960, 640, 0, 0, 0);                 // broken sprite: nothing
+        ScreenshotAssert.Pixel(image, 1260, 640, 0, 255, 255);            // PNG sprite
+        ScreenshotAssert.Pixel(image, 1560, 640, 0, 0, 0);                // bytes that are no PNG: nothing
 
         foreach (var (text, origin) in new[] { ("Привет", new Vector2(-400, -250)), ("Grüße", new Vector2(100, -250)), ("€", new Vector2(600, -250)) })
         {
             float width = font.Metrics.Measure(text, 48);
             float height = font.Metrics.LineHeight * 48;
-            var inside = LitPixels(image, origin, new Vector2(width, height));
-            var above = LitPixels(image, origin + new Vector2(0, 40), new Vector2(width, 30));
+            var inside = ScreenshotAssert.LitPixels(image, origin, new Vector2(width, height));
+            var above = ScreenshotAssert.LitPixels(image, origin + new Vector2(0, 40), new Vector2(width, 30));
             Assert.True(inside > 40 * text.Length, $"'{text}' left only {inside} lit pixels in its line box");
             Assert.Equal(0, above);
         }
@@ -166,24 +167,5 @@ public class WindowTests
         item.Runs.Add(new TextRun(text, Vector2.Zero, Color.White));
         item.OutlineColor = Color.Black;
         item.OutlineDistance = new Vector2(1, 1);
-    }
-
-    private static void AssertPixel(SKBitmap image, int x, int y, int r, int g, int b)
-    {
-        var p = image.GetPixel(x, y);
-        bool close = Math.Abs(p.Red - r) <= 3 && Math.Abs(p.Green - g) <= 3 && Math.Abs(p.Blue - b) <= 3;
-        Assert.True(close, $"pixel ({x}, {y}) is ({p.Red}, {p.Green}, {p.Blue}), expected ({r}, {g}, {b})");
-    }
-
-    /// <summary>Counts bright pixels in a world box given by its top-left corner and size (y up).</summary>
-    private static int LitPixels(SKBitmap image, Vector2 worldTopLeft, Vector2 size)
-    {
-        var topLeft = TextureSpace.FromWorld(worldTopLeft);
-        int count = 0;
-        for (int y = (int)topLeft.Y; y < (int)(topLeft.Y + size.Y); y++)
-            for (int x = (int)topLeft.X; x < (int)(topLeft.X + size.X); x++)
-                if (image.GetPixel(x, y).Red > 128)
-                    count++;
-        return count;
     }
 }
