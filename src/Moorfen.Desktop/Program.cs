@@ -1,13 +1,11 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Raylib;
+using Moorfen.Game.App;
 
 namespace Moorfen.Desktop;
 
 public static class Program
 {
-    /// <summary>The scene the program opens with; the game's own start scene takes this place once it exists.</summary>
-    private const string FirstScene = "first";
-
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -59,7 +57,7 @@ public static class Program
             // A smoke run on a virtual screen may never be given focus; it must still play its frames.
             IgnoreFocus = options.SmokeFrames is not null,
         });
-        runtime.Boot(FirstScene);
+        GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 
         if (options.SmokeFrames is not { } frames)
         {

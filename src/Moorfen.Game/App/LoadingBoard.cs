@@ -1,3 +1,5 @@
+using Moorfen.Engine.Screen;
+
 namespace Moorfen.Game.App;
 
 /// <summary>
@@ -14,6 +16,8 @@ public sealed class LoadingBoard : BaseBoard
     protected override void Start()
     {
         m_type = BoardType.LOADING_BOARD;
+        // No layer search on this board: the scene binds its dialog layer, and the camera is the main one.
+        m_mainCamera ??= Camera.Main;
         SetFadeAlpha(1);
         if (GameApp.gGameApp is { } app)
             app.Board = this;
