@@ -1,6 +1,82 @@
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Raylib;
+using Moorfen.Game.App;
+
 namespace Moorfen.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"moorfen: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        var dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
+        Log.OpenFile(dataDir);
+        try
+        {
+            return Run(options, dataDir);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int Run(DesktopOptions options, string dataDir)
+    {
+        var window = new WindowSettings { FullScreen = options.FullScreen ?? false };
+        if (options.Size is var (width, height))
+            window = window with { Width = width, Height = height };
+
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(window);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error(ex.Message);
+            return 1;
+        }
+
+        using var runtime = new EngineRuntime(new EngineOptions
+        {
+            Backend = backend,
+            DataFolder = dataDir,
+            // A smoke run on a virtual screen may never be given focus; it must still play its frames.
+            IgnoreFocus = options.SmokeFrames is not null,
+        });
+        GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
+
+        if (options.SmokeFrames is not { } frames)
+        {
+            runtime.Run();
+            return 0;
+        }
+        return SmokeRun(runtime, backend, frames, options.ScreenshotPath);
+    }
+
+    /// <summary>Plays the frames, keeps the last one if asked, then quits the way the player would (OnDestroy saves).</summary>
+    private static int SmokeRun(EngineRuntime runtime, RaylibBackend backend, int frames, string? screenshotPath)
+    {
+        for (int i = 0; i < frames && !runtime.HasQuit; i++)
+            runtime.Step();
+        bool shotSaved = screenshotPath is null || backend.SaveScreenshot(screenshotPath);
+        runtime.Quit();
+        while (!runtime.HasQuit)
+            runtime.Step();
+        Log.Info($"smoke run done: {runtime.Time.FrameCount} frames");
+        return shotSaved ? 0 : 1;
+    }
 }

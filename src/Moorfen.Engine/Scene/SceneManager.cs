@@ -36,6 +36,11 @@ public sealed class SceneManager
     /// <summary>Asks for a scene load at this frame's load point; the latest request wins.</summary>
     public void LoadScene(string sceneName) => _pendingLoad = sceneName;
 
+    /// <summary>True when the scene can be loaded: registered in code or present as a scene file.</summary>
+    public bool Exists(string sceneName) =>
+        _builders.ContainsKey(sceneName)
+        || _runtime.Resources.Exists(sceneName.StartsWith("scenes/", StringComparison.Ordinal) ? sceneName : "scenes/" + sceneName);
+
     internal void OnBecameRoot(GameObject go)
     {
         // Roots made while a persistent tree is being built stay scene objects; only DontDestroyOnLoad marks them.

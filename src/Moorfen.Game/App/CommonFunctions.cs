@@ -5,7 +5,7 @@ using Moorfen.Engine.Core;
 namespace Moorfen.Game.App;
 
 /// <summary>Utilities shared by the whole game: the log-only assertion, shuffles, time and number texts, clamps.</summary>
-public static class CommonFunctions
+public static partial class CommonFunctions
 {
     /// <summary>Logs txt when the condition fails; never throws, the caller goes on with its own fallback.</summary>
     public static void myassert(bool assert, string txt)

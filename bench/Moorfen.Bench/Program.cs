@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using System.Globalization;
+using Moorfen.Bench;
+using Moorfen.Engine.Backend;
+using Moorfen.Engine.Core;
+
+// The engine's cost per frame, headless, draw list included. Prints the median and the 95th percentile.
+const int Sprites = 200, Timed = 100, Colliders = 100;
+const int Warmup = 300, Frames = 5000;
+
+Log.EchoToConsole = false;
+var backend = new HeadlessBackend { WantsDrawList = true };
+using var runtime = new EngineRuntime(new EngineOptions { Backend = backend, FixedFrameTime = 1f / 60f, InMemoryPreferences = true });
+FrameCostScene.Register(runtime, Sprites, Timed, Colliders);
+runtime.Boot(FrameCostScene.Name);
+
+for (int i = 0; i < Warmup; i++)
+    runtime.Step();
+
+var micros = new double[Frames];
+var clock = new Stopwatch();
+for (int i = 0; i < Frames; i++)
+{
+    clock.Restart();
+    runtime.Step();
+    micros[i] = clock.Elapsed.TotalMicroseconds;
+}
+Array.Sort(micros);
+
+string Figure(double q) => micros[(int)Math.Min(Frames - 1, Math.Round(q * (Frames - 1)))].ToString("F1", CultureInfo.InvariantCulture);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"frame cost, headless, {Sprites} sprites / {Timed} timed / {Colliders} colliders, {Frames} frames: median {Figure(0.5)} us, p95 {Figure(0.95)} us, draw items {runtime.LastDrawList.Count}"));

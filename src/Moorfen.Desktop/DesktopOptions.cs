@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace Moorfen.Desktop;
+
+/// <summary>The command line of the program a player starts.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: moorfen [options]
+          --data-dir DIR     where preferences and logs live (default: $XDG_DATA_HOME/moorfen or ~/.local/share/moorfen)
+          --windowed         open in a window
+          --size WxH         window size in pixels, e.g. 1600x900
+          --fullscreen       cover the whole screen
+          --smoke N          run N frames, then quit the normal way (saves, like closing the window)
+          --screenshot FILE  with --smoke: save the last frame as a PNG before quitting
+          --help             show this text
+        """;
+
+    public string? DataDir { get; init; }
+
+    /// <summary>Null when neither --windowed nor --fullscreen was given (the player's setting decides).</summary>
+    public bool? FullScreen { get; init; }
+
+    public (int Width, int Height)? Size { get; init; }
+
+    public int? SmokeFrames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; on a bad one returns null and says what was wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count)
+                    return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--windowed":
+                    options = options with { FullScreen = false };
+                    break;
+                case "--fullscreen":
+                    options = options with { FullScreen = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir)
+                        return Fail(out error, "--data-dir needs a folder");
+                    options = options with { DataDir = dir };
+                    break;
+                case "--size":
+                    if (ParseSize(Value()) is not { } size)
+                        return Fail(out error, "--size needs WIDTHxHEIGHT, e.g. 1600x900");
+                    options = options with { Size = size };
+                    break;
+                case "--smoke":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                        return Fail(out error, "--smoke needs a positive number of frames");
+                    options = options with { SmokeFrames = frames };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } file)
+                        return Fail(out error, "--screenshot needs a file name");
+                    options = options with { ScreenshotPath = file };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}'");
+            }
+        }
+        if (options.ScreenshotPath is not null && options.SmokeFrames is null)
+            return Fail(out error, "--screenshot is only taken at the end of a --smoke run");
+        return options;
+    }
+
+    private static (int, int)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 320 || h < 180 || w > 16384 || h > 16384)
+            return null;
+        return (w, h);
+    }
+
+    private static DesktopOptions? Fail(out string error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    /// <summary>The XDG data folder for the game: $XDG_DATA_HOME/moorfen, else ~/.local/share/moorfen.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "moorfen");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "moorfen");
+    }
+}

@@ -1,0 +1,34 @@
+namespace Moorfen.Engine.Raylib;
+
+/// <summary>The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, Cyrillic and the typographic marks the texts use.</summary>
+public static class GlyphSet
+{
+    private static readonly int[] Marks =
+    [
+        0x00AB, 0x00BB, // « »
+        0x201E, 0x201C, 0x201D, // „ “ ”
+        0x2018, 0x2019, // ‘ ’
+        0x2014, 0x2013, 0x2026, // — – …
+        0x2116, 0x2022, // № •
+    ];
+
+    public static int[] CodePoints { get; } = Build();
+
+    private static int[] Build()
+    {
+        var set = new SortedSet<int>();
+        AddRange(set, 0x0020, 0x007E);
+        AddRange(set, 0x00A0, 0x00FF);
+        AddRange(set, 0x0100, 0x017F);
+        AddRange(set, 0x0400, 0x04FF);
+        foreach (var mark in Marks)
+            set.Add(mark);
+        return set.ToArray();
+    }
+
+    private static void AddRange(SortedSet<int> set, int first, int last)
+    {
+        for (int cp = first; cp <= last; cp++)
+            set.Add(cp);
+    }
+}

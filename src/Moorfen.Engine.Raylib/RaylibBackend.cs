@@ -1,0 +1,197 @@
+using System.Numerics;
+using System.Text;
+using Moorfen.Engine.Audio;
+using Moorfen.Engine.Backend;
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Input;
+using Moorfen.Engine.Rendering;
+using Raylib_cs;
+
+namespace Moorfen.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: the 1920 x 1080 design space drawn into a render texture and shown letterboxed,
+/// with the mouse mapped back into virtual pixels. All raylib calls happen on the thread that made it.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly DrawListRenderer _renderer = new();
+    private readonly RenderTexture2D _design;
+    private Letterbox _letterbox;
+    private int _targetFrameRate = -1;
+    private Sprite? _cursor;
+    private Vector2 _cursorHotSpot;
+    private bool _hasFrame;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> with the reason when no window can be had.</summary>
+    public RaylibBackend(WindowSettings settings)
+    {
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+            throw new InvalidOperationException(reason);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(180, settings.Height), settings.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL 3.3?)");
+        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        // Escape is the game's back key; only the close button ends the program.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        if (settings.FullScreen)
+            FullScreen = true;
+        _design = Raylib_cs.Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        Raylib_cs.Raylib.SetTextureFilter(_design.Texture, TextureFilter.Bilinear);
+        Audio = settings.OpenAudio ? RaylibAudioDevice.Open() : new NullAudioDevice();
+        Log.Info($"window open: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}{(settings.FullScreen ? ", full screen" : "")}");
+    }
+
+    public string Name => "raylib";
+
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
+
+    public float FrameSeconds => Raylib_cs.Raylib.GetFrameTime();
+
+    public bool WantsDrawList => true;
+
+    public IAudioDevice Audio { get; }
+
+    public bool FullScreen
+    {
+        get => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen)
+                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        frame.ClearEdges();
+        _letterbox = Letterbox.ForWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        frame.PointerPosition = _letterbox.ToVirtual(Raylib_cs.Raylib.GetMousePosition(), out bool inside);
+        frame.PointerInside = inside && Raylib_cs.Raylib.IsCursorOnScreen();
+        frame.PrimaryHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.PrimaryPressed = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+        frame.PrimaryReleased = Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left);
+        frame.WheelDelta = Raylib_cs.Raylib.GetMouseWheelMove();
+        frame.BackPressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
+
+        frame.KeysHeld.Clear();
+        foreach (var (key, raylibKey) in KeyMapping.All)
+        {
+            if (Raylib_cs.Raylib.IsKeyDown(raylibKey))
+                frame.KeysHeld.Add(key);
+            if (Raylib_cs.Raylib.IsKeyPressed(raylibKey) || (KeyMapping.Repeats(key) && Raylib_cs.Raylib.IsKeyPressedRepeat(raylibKey)))
+                frame.KeysPressed.Add(key);
+        }
+        for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp != 0; cp = Raylib_cs.Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(cp) && !Rune.IsControl(new Rune(cp)))
+                frame.Characters.AddRange(char.ConvertFromUtf32(cp));
+        }
+    }
+
+    public void Present(DrawList list, int targetFrameRate)
+    {
+        if (targetFrameRate != _targetFrameRate)
+        {
+            _targetFrameRate = targetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+        }
+
+        Raylib_cs.Raylib.BeginTextureMode(_design);
+        Raylib_cs.Raylib.ClearBackground(list.ClearColor.WithAlpha(1f).ToRaylib());
+        // Mirrored items turn their triangles over; they must still be drawn.
+        Rlgl.DisableBackfaceCulling();
+        BlendFactors.BeginOver();
+        _renderer.Draw(list);
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndTextureMode();
+
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var letterbox = Letterbox.ForWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        // Render textures are stored bottom-up: a negative source height shows them upright.
+        var source = new Rectangle(0, 0, Letterbox.VirtualWidth, -Letterbox.VirtualHeight);
+        var dest = new Rectangle(letterbox.OffsetX, letterbox.OffsetY, letterbox.ViewWidth, letterbox.ViewHeight);
+        Raylib_cs.Raylib.DrawTexturePro(_design.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        DrawCursor(letterbox);
+        Raylib_cs.Raylib.EndDrawing();
+        _hasFrame = true;
+    }
+
+    private void DrawCursor(Letterbox letterbox)
+    {
+        if (_cursor is null || !Raylib_cs.Raylib.IsCursorOnScreen() || _renderer.Textures.Get(_cursor) is not { } texture)
+            return;
+        var topLeft = Raylib_cs.Raylib.GetMousePosition() - _cursorHotSpot * letterbox.Scale;
+        var dest = new Rectangle(topLeft, _cursor.Size * letterbox.Scale);
+        Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Hides the system cursor and draws the sprite instead; a sprite that cannot be drawn falls back to the system hand.</summary>
+    public void SetCursor(Sprite? sprite, Vector2 hotSpot)
+    {
+        _cursorHotSpot = hotSpot;
+        _cursor = sprite is not null && _renderer.Textures.Get(sprite) is not null ? sprite : null;
+        if (_cursor is not null)
+        {
+            Raylib_cs.Raylib.HideCursor();
+            return;
+        }
+        Raylib_cs.Raylib.ShowCursor();
+        Raylib_cs.Raylib.SetMouseCursor(sprite is null ? MouseCursor.Default : MouseCursor.PointingHand);
+    }
+
+    public void SetWindowSize(int width, int height)
+    {
+        if (width > 0 && height > 0 && !FullScreen)
+            Raylib_cs.Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>Saves the last presented design frame (1920 x 1080, without bars) as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_hasFrame)
+        {
+            Log.Warn($"screenshot '{path}': no frame has been drawn yet");
+            return false;
+        }
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot '{path}': the folder cannot be made ({ex.Message})");
+            return false;
+        }
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(_design.Texture);
+        Raylib_cs.Raylib.ImageFlipVertical(ref image);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool saved = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (saved)
+            Log.Info($"screenshot saved: {path}");
+        else
+            Log.Error($"screenshot '{path}': could not be written");
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _renderer.Dispose();
+        if (Audio is IDisposable audio)
+            audio.Dispose();
+        Raylib_cs.Raylib.UnloadRenderTexture(_design);
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,19 @@
+using Moorfen.Engine.Core;
+
+namespace Moorfen.Game.App;
+
+/// <summary>How a program starts the game: the first scene, with the application object and the loading board.</summary>
+public static class GameStart
+{
+    public const string FirstScene = "scenes/loading";
+
+    /// <summary>Set to "1" to keep the window as opened (development and CI runs under a virtual screen).</summary>
+    public const string KeepWindowVariable = "MOORFEN_WINDOWED";
+
+    /// <summary>Boots the first scene; keepWindowMode stops the game from switching to full screen.</summary>
+    public static void Boot(EngineRuntime runtime, bool keepWindowMode = false)
+    {
+        GameApp.KeepWindowMode = keepWindowMode || Environment.GetEnvironmentVariable(KeepWindowVariable) == "1";
+        runtime.Boot(FirstScene);
+    }
+}
