@@ -24,8 +24,9 @@ public sealed class MessageDialogTests
     [Theory]
     [InlineData(Short, 750, 800, false)]
     [InlineData(Long, 1000, 1050, true)]
-    public void TheInfoRibbonFollowsTheTextWidthWithinItsLimits(int textId, int labelWidth, float ribbonWidth, bool wraps)
+    public void TheInfoRibbonFollowsTheTextWidthWithinItsLimits(int textId, int labelWidth, float textRibbonWidth, bool wraps)
     {
+        float ribbonWidth = textRibbonWidth + RibbonDialog.RibbonEndsOutside;
         using var host = new DialogHost();
         UseTexts(host);
         var info = host.Open<InfoDialog>(DialogNames.Info);
