@@ -155,6 +155,7 @@ public sealed class EngineRuntime : IDisposable
             Lifecycle.RunStarts();
             RunFixedSteps();
             Ui.ProcessInput();
+            Physics.ProcessPointer();
             Lifecycle.RunUpdates(fixedStep: false);
             Tweens.Advance(Time.DeltaTime);
             Animation.Advance(Time.DeltaTime);
@@ -210,7 +211,7 @@ public sealed class EngineRuntime : IDisposable
             return;
         _focused = now;
         if (Options.PauseWhenUnfocused)
-            Backend.Audio.SetPaused(!now);
+            Audio.SetPaused(!now);
         Lifecycle.SendFocus(now);
     }
 
