@@ -8,6 +8,9 @@ public interface IAudioDevice
 {
     bool IsAvailable { get; }
 
+    /// <summary>Whether voices started with loop on repeat by themselves; when false the engine restarts them on end.</summary>
+    bool CanLoop => false;
+
     /// <summary>Starts the clip and returns a voice handle, or null when nothing can play.</summary>
     object? Play(AudioClip clip, float volume, bool loop);
 

@@ -9,6 +9,7 @@ using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
+using Moorfen.Engine.Services;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
@@ -49,7 +50,8 @@ public sealed class EngineRuntime : IDisposable
         Platform = new PlatformServices(this, options);
         Preferences = new PreferencesStore(options.InMemoryPreferences || options.DataFolder == "" ? null : Path.Combine(options.DataFolder, "preferences.json"));
         Clock = options.Clock ?? new SystemClock();
-        LocalClock = options.LocalClock ?? new SystemClock();
+        LocalClock = options.LocalClock ?? new DeviceLocalClock();
+        Services = new PlatformServiceSet(Queue, options.DataFolder, Platform.Settings, Clock);
         EngineLocator.SetCurrent(this);
     }
 
@@ -93,6 +95,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The device's local clock (notification fire times only).</summary>
     public IClock LocalClock { get; }
+
+    /// <summary>Purchases, adverts, analytics, notifications and social: local stand-ins unless a test replaced them.</summary>
+    public PlatformServiceSet Services { get; }
 
     /// <summary>The draw list built by the last frame.</summary>
     public DrawList LastDrawList => _drawList;
@@ -150,6 +155,7 @@ public sealed class EngineRuntime : IDisposable
             Lifecycle.RunStarts();
             RunFixedSteps();
             Ui.ProcessInput();
+            Physics.ProcessPointer();
             Lifecycle.RunUpdates(fixedStep: false);
             Tweens.Advance(Time.DeltaTime);
             Animation.Advance(Time.DeltaTime);
@@ -205,7 +211,7 @@ public sealed class EngineRuntime : IDisposable
             return;
         _focused = now;
         if (Options.PauseWhenUnfocused)
-            Backend.Audio.SetPaused(!now);
+            Audio.SetPaused(!now);
         Lifecycle.SendFocus(now);
     }
 

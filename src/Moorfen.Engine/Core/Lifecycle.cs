@@ -39,24 +39,30 @@ public sealed class Lifecycle
                 return;
             var roots = owner._batchRoots.ToArray();
             owner._batchRoots.Clear();
-            foreach (var root in roots)
-                owner.AwakeTree(root);
+            owner.AwakeTrees(roots);
         }
     }
 
     /// <summary>Awakes then enables every component of an active tree (all Awakes before any OnEnable).</summary>
-    internal void AwakeTree(GameObject root)
+    internal void AwakeTree(GameObject root) => AwakeTrees([root]);
+
+    /// <summary>Awakes then enables the not yet awoken components of several trees together (all Awakes before any OnEnable).</summary>
+    private void AwakeTrees(IReadOnlyList<GameObject> roots)
     {
-        if (root.IsDestroyed || !root.ActiveInHierarchy)
-            return;
         var components = new List<Component>();
-        foreach (var t in root.Transform.DepthFirst())
+        var seen = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        foreach (var root in roots)
         {
-            if (!t.GameObject.ActiveInHierarchy)
+            if (root.IsDestroyed || !root.ActiveInHierarchy)
                 continue;
-            foreach (var c in t.GameObject.Components)
-                if (!c.m_awoken && c is not Transform)
-                    components.Add(c);
+            foreach (var t in root.Transform.DepthFirst())
+            {
+                if (!t.GameObject.ActiveInHierarchy)
+                    continue;
+                foreach (var c in t.GameObject.Components)
+                    if (!c.m_awoken && c is not Transform && seen.Add(c))
+                        components.Add(c);
+            }
         }
         foreach (var c in components)
         {
@@ -76,7 +82,13 @@ public sealed class Lifecycle
     internal void ComponentAdded(Component c)
     {
         c.m_createdFrame = _runtime.Time.FrameCount;
-        if (_batchDepth > 0 || !c.GameObject.ActiveInHierarchy)
+        if (_batchDepth > 0)
+        {
+            // The object may lie outside the trees the batch builds (a persistent object a scene builder extends).
+            _batchRoots.Add(c.GameObject);
+            return;
+        }
+        if (!c.GameObject.ActiveInHierarchy)
             return;
         c.m_awoken = true;
         Safe(c, "Awake", c.Awake);
@@ -197,8 +209,11 @@ public sealed class Lifecycle
     /// <summary>Destroys an object (with its subtree) or a single component, at once.</summary>
     internal void Destroy(EngineObject obj)
     {
+        if (obj.IsBeingDestroyed)
+            return;
         if (obj is Component comp && obj is not Transform)
         {
+            comp.IsBeingDestroyed = true;
             if (comp.m_enabledCalled)
                 Disable(comp);
             if (comp.m_awoken)
@@ -209,6 +224,14 @@ public sealed class Lifecycle
             return;
         }
         var go = obj as GameObject ?? ((Transform)obj).GameObject;
+        if (go.IsBeingDestroyed)
+            return;
+        foreach (var t in go.Transform.DepthFirst())
+        {
+            t.GameObject.IsBeingDestroyed = true;
+            foreach (var c in t.GameObject.Components)
+                c.IsBeingDestroyed = true;
+        }
         go.Transform.Detach();
         DestroyPostOrder(go);
         _runtime.Scenes.OnDestroyed(go);

@@ -17,6 +17,9 @@ public static class Resources
 
     public static byte[]? LoadBytes(string path) => Manager.LoadBytes(path);
 
+    /// <summary>Sprites by name ("icon_coins", "10_hearts") and sprites registered at run time from SVG text.</summary>
+    public static SpriteRegistry Sprites => Manager.Sprites;
+
     /// <summary>Whether a resource exists, without decoding it.</summary>
     public static bool Exists(string path) => Manager.Exists(path);
 }

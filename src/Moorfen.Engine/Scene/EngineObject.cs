@@ -17,6 +17,9 @@ public abstract class EngineObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Set when its destruction begins, so a Destroy from inside an OnDestroy of the same subtree does nothing.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
     public static bool Alive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)

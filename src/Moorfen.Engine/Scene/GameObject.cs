@@ -87,6 +87,12 @@ public sealed class GameObject : EngineObject
     private Component AddComponent(Component component)
     {
         component.GameObject = this;
+        if (IsDestroyed || IsBeingDestroyed)
+        {
+            // A component added to a husk is a husk too: it reads as null and never runs.
+            component.IsDestroyed = true;
+            return component;
+        }
         component.m_createdFrame = Runtime?.Time.FrameCount ?? 0;
         _components.Add(component);
         Runtime?.Lifecycle.ComponentAdded(component);

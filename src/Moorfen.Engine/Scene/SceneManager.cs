@@ -71,6 +71,7 @@ public sealed class SceneManager
         _runtime.Tweens.KillSceneOwned();
 
         bool built;
+        var rootsBefore = new HashSet<Transform>(RootTransforms, ReferenceEqualityComparer.Instance);
         using (_runtime.Lifecycle.Batch())
         {
             if (_builders.TryGetValue(name, out var build))
@@ -89,8 +90,9 @@ public sealed class SceneManager
             {
                 built = _runtime.Templates.BuildScene(name);
             }
+            // Every root the build made, including one it marked DontDestroyOnLoad at once.
             foreach (var root in RootTransforms)
-                if (!root.GameObject.IsPersistent)
+                if (!rootsBefore.Contains(root))
                     _runtime.Lifecycle.AddBatchRoot(root.GameObject);
         }
         if (!built)
@@ -202,6 +204,16 @@ public sealed class SceneManager
                 if (typeof(EngineObject).IsAssignableFrom(field.FieldType))
                 {
                     field.SetValue(copy, map.Remap((EngineObject?)field.GetValue(copy)));
+                }
+                else if (field.FieldType.IsArray && typeof(EngineObject).IsAssignableFrom(field.FieldType.GetElementType()))
+                {
+                    if (field.GetValue(copy) is Array array)
+                    {
+                        var fresh = Array.CreateInstance(field.FieldType.GetElementType()!, array.Length);
+                        for (int i = 0; i < array.Length; i++)
+                            fresh.SetValue(map.Remap((EngineObject?)array.GetValue(i)), i);
+                        field.SetValue(copy, fresh);
+                    }
                 }
                 else if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>)
                          && typeof(EngineObject).IsAssignableFrom(field.FieldType.GetGenericArguments()[0]))

@@ -4,42 +4,57 @@ using Moorfen.Engine.Scene;
 namespace Moorfen.Engine.Tweening;
 
 /// <summary>
-/// Runs tweens and delayed calls. Each has a target or owner; it dies with it, silently.
+/// Runs tweens and delayed calls in creation order. Each has a target or owner and dies with it, silently.
+/// Anything made during a frame first advances on the next one, so callbacks that chain tweens never re-enter.
 /// </summary>
 public sealed class TweenSystem
 {
     private readonly EngineRuntime _runtime;
-    private readonly List<DelayedAction> _delayed = new();
+    private readonly List<Tween> _tweens = new();
 
     internal TweenSystem(EngineRuntime runtime) => _runtime = runtime;
 
-    private sealed class DelayedAction(EngineObject owner, float seconds, Action action, long frame)
+    internal Tween Add(Tween tween)
     {
-        public readonly EngineObject Owner = owner;
-        public readonly Action Action = action;
-        public readonly long Frame = frame;
-        public float Remaining = seconds;
-        public bool Dead;
+        tween.CreatedFrame = _runtime.Time.FrameCount;
+        _tweens.Add(tween);
+        return tween;
     }
 
     /// <summary>Runs the action after the seconds of scaled time, unless the owner is destroyed or killed first.</summary>
-    public void DelayedCall(EngineObject owner, float seconds, Action action) =>
-        _delayed.Add(new DelayedAction(owner, seconds, action, _runtime.Time.FrameCount));
+    public Tween DelayedCall(EngineObject owner, float seconds, Action action) => Add(new DelayedCallTween(owner, seconds, action));
 
-    /// <summary>Kills every tween and delayed call of the object (or of its components), running no callback.</summary>
-    public void Kill(EngineObject target)
+    /// <summary>Kills every tween and delayed call of the object or of its components; no callback runs unless <paramref name="complete"/>.</summary>
+    public void Kill(EngineObject target, bool complete = false)
     {
-        var go = target as GameObject;
-        foreach (var d in _delayed)
-            if (ReferenceEquals(d.Owner, target) || (go is not null && d.Owner is Component c && ReferenceEquals(c.GameObject, go)))
-                d.Dead = true;
+        // Completion callbacks may start new tweens; those are not this call's business.
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+            if (Matches(_tweens[i], target))
+                _tweens[i].Kill(complete);
     }
 
+    public bool IsTweening(EngineObject target) => TweenCount(target) > 0;
+
+    public int TweenCount(EngineObject target)
+    {
+        int count = 0;
+        foreach (var t in _tweens)
+            if (!t.IsDead && Matches(t, target))
+                count++;
+        return count;
+    }
+
+    private static bool Matches(Tween tween, EngineObject target) =>
+        ReferenceEquals(tween.Target, target)
+        || (target is GameObject go && tween.Target is Component c && ReferenceEquals(c.GameObject, go));
+
+    /// <summary>At a scene load: everything whose target is not under a persistent root goes, silently.</summary>
     internal void KillSceneOwned()
     {
-        foreach (var d in _delayed)
-            if (OwnerObject(d.Owner) is { } g && (g.IsDestroyed || !g.Transform.Root.GameObject.IsPersistent))
-                d.Dead = true;
+        foreach (var t in _tweens)
+            if (OwnerObject(t.Target) is not { } g || g.IsDestroyed || !g.Transform.Root.GameObject.IsPersistent)
+                t.Kill();
     }
 
     private static GameObject? OwnerObject(EngineObject o) => o as GameObject ?? (o as Component)?.GameObject;
@@ -47,32 +62,22 @@ public sealed class TweenSystem
     internal void Advance(float dt)
     {
         long frame = _runtime.Time.FrameCount;
-        int n = _delayed.Count;
+        float unscaled = _runtime.Time.UnscaledDeltaTime;
+        int n = _tweens.Count;
         for (int i = 0; i < n; i++)
         {
-            var d = _delayed[i];
-            if (d.Dead || d.Frame >= frame)
+            var t = _tweens[i];
+            if (t.IsDead || t.CreatedFrame >= frame)
                 continue;
-            if (d.Owner.IsDestroyed)
+            if (t.Target.IsDestroyed)
             {
-                d.Dead = true;
+                t.Kill();
                 continue;
             }
-            d.Remaining -= dt;
-            if (d.Remaining > 0)
-                continue;
-            d.Dead = true;
-            try
-            {
-                d.Action();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"delayed call on '{d.Owner.Name}' threw: {ex}");
-            }
+            t.Step(t.Unscaled ? unscaled : dt);
         }
-        _delayed.RemoveAll(d => d.Dead);
+        _tweens.RemoveAll(t => t.IsDead);
     }
 
-    internal void Clear() => _delayed.Clear();
+    internal void Clear() => _tweens.Clear();
 }

@@ -1,0 +1,9 @@
+namespace Moorfen.Engine.Services;
+
+public enum AdvertError
+{
+    Internal,
+    NotInitialized,
+    NoFill,
+    NotLoaded,
+}

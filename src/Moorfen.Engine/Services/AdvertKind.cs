@@ -1,0 +1,7 @@
+namespace Moorfen.Engine.Services;
+
+public enum AdvertKind
+{
+    Interstitial,
+    RewardedVideo,
+}

@@ -1,0 +1,8 @@
+namespace Moorfen.Engine.Services;
+
+public interface IAdvertInitializationListener
+{
+    void OnInitializationComplete();
+
+    void OnInitializationFailed(AdvertError error, string message);
+}

@@ -1,0 +1,8 @@
+namespace Moorfen.Engine.Services;
+
+public interface IAdvertLoadListener
+{
+    void OnAdLoaded(string unitId);
+
+    void OnAdFailedToLoad(string unitId, AdvertError error, string message);
+}

@@ -1,0 +1,40 @@
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Platform;
+
+namespace Moorfen.Engine.Services;
+
+/// <summary>
+/// The platform services of a run, one of each, built as the local stand-ins. Tests replace any of them
+/// with a fake before the game boots.
+/// </summary>
+public sealed class PlatformServiceSet
+{
+    public PlatformServiceSet(MainThreadQueue queue, string dataFolder, BuildSettings settings, IClock clock)
+    {
+        var simulation = new AdvertSimulation(settings);
+        Purchases = new LocalPurchaseStore(queue, dataFolder, settings);
+        Adverts = new LocalAdvertNetwork(queue, simulation);
+        SecondAdverts = new LocalSecondAdvertNetwork(queue, simulation, settings.GetInt("second_advert_reward", 1));
+        AdvertKit = new LocalAdvertKit(queue);
+        Analytics = new LocalAnalyticsLog(dataFolder, clock);
+        Notifications = new LocalNotificationLog(dataFolder);
+        Social = new LocalSocialService(queue);
+    }
+
+    /// <summary>The running engine's services.</summary>
+    public static PlatformServiceSet Current => EngineLocator.Current.Services;
+
+    public IPurchaseService Purchases { get; set; }
+
+    public IAdvertService Adverts { get; set; }
+
+    public ISecondAdvertNetwork SecondAdverts { get; set; }
+
+    public IAdvertKit AdvertKit { get; set; }
+
+    public IAnalyticsService Analytics { get; set; }
+
+    public INotificationService Notifications { get; set; }
+
+    public ISocialService Social { get; set; }
+}

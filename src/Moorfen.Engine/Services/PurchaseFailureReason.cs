@@ -1,0 +1,9 @@
+namespace Moorfen.Engine.Services;
+
+public enum PurchaseFailureReason
+{
+    Cancelled,
+    Declined,
+    ProductUnavailable,
+    ExistingPurchasePending,
+}

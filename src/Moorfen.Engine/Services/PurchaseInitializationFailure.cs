@@ -1,0 +1,8 @@
+namespace Moorfen.Engine.Services;
+
+public enum PurchaseInitializationFailure
+{
+    ServiceUnavailable,
+    NoProducts,
+    NotRegistered,
+}

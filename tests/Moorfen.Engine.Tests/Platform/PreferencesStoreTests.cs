@@ -1,0 +1,148 @@
+using System.Text;
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Platform;
+using Xunit;
+
+namespace Moorfen.Engine.Tests.Platform;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    private string StorePath => _folder.File("preferences.json");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Saved_values_come_back_exactly_in_a_new_store()
+    {
+        var profile = "<?xml version=\"1.0\"?><user name=\"Ann &amp; \u00c9mile\"/>\n\t\"quoted\" \\ back \u0416\u00df";
+        var store = new PreferencesStore(StorePath);
+        store.SetString("profile", profile);
+        store.SetString("", "empty key");
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        store.Save();
+
+        var again = new PreferencesStore(StorePath);
+        Assert.Equal(profile, again.GetString("profile"));
+        Assert.Equal("empty key", again.GetString(""));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal("fallback", again.GetString("gone", "fallback"));
+    }
+
+    [Fact]
+    public void A_stale_temporary_file_is_ignored_and_replaced()
+    {
+        var store = new PreferencesStore(StorePath);
+        store.SetString("coins", "10");
+        store.Save();
+        File.WriteAllText(StorePath + ".tmp", "{\"coins\":\"half writ");
+
+        var again = new PreferencesStore(StorePath);
+        Assert.Equal("10", again.GetString("coins"));
+        again.SetString("coins", "11");
+        again.Save();
+        Assert.Equal("11", new PreferencesStore(StorePath).GetString("coins"));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"coins\":\"10\"")]
+    [InlineData("[\"a\",\"b\"]")]
+    [InlineData("{\"coins\":10}")]
+    [InlineData("null")]
+    public void A_corrupt_file_is_kept_as_bad_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = new PreferencesStore(StorePath);
+
+        Assert.False(store.HasKey("coins"));
+        Assert.False(File.Exists(StorePath));
+        Assert.Equal(content, File.ReadAllText(StorePath + ".bad"));
+        Assert.Contains(Log.Recent.ToArray(), line => line.Contains("corrupt") && line.Contains(StorePath));
+        store.SetString("coins", "1");
+        store.Save();
+        Assert.Equal("1", new PreferencesStore(StorePath).GetString("coins"));
+    }
+
+    [Fact]
+    public void Invalid_utf8_counts_as_corrupt()
+    {
+        File.WriteAllBytes(StorePath, [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x22, 0x22, 0x7D]);
+
+        _ = new PreferencesStore(StorePath);
+
+        Assert.False(File.Exists(StorePath));
+        Assert.True(File.Exists(StorePath + ".bad"));
+    }
+
+    [Fact]
+    public void Save_writes_nothing_when_nothing_changed()
+    {
+        var store = new PreferencesStore(StorePath);
+        store.SetString("coins", "10");
+        store.Save();
+        File.WriteAllText(StorePath, "marker");
+
+        store.Save();
+        store.SetString("coins", "10");
+        store.DeleteKey("never there");
+        store.Save();
+        Assert.Equal("marker", File.ReadAllText(StorePath));
+
+        store.SetString("coins", "12");
+        store.Save();
+        Assert.Equal("12", new PreferencesStore(StorePath).GetString("coins"));
+    }
+
+    [Fact]
+    public void A_failed_save_keeps_the_old_file_and_is_retried_by_the_next_save()
+    {
+        var store = new PreferencesStore(StorePath);
+        store.SetString("coins", "10");
+        store.Save();
+        // A folder where the temporary file must go makes the write fail before the rename.
+        Directory.CreateDirectory(StorePath + ".tmp");
+
+        store.SetString("coins", "20");
+        store.Save();
+        Assert.Equal("10", new PreferencesStore(StorePath).GetString("coins"));
+
+        Directory.Delete(StorePath + ".tmp");
+        store.Save();
+        Assert.Equal("20", new PreferencesStore(StorePath).GetString("coins"));
+    }
+
+    [Fact]
+    public void The_store_without_a_file_keeps_values_in_memory_only()
+    {
+        var store = new PreferencesStore(null);
+        store.SetString("coins", "5");
+        store.Save();
+        Assert.Equal("5", store.GetString("coins"));
+        Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+
+    [Fact]
+    public void The_folder_is_created_by_the_first_save()
+    {
+        var path = Path.Combine(_folder.Path, "deeper", "preferences.json");
+        var store = new PreferencesStore(path);
+        store.SetString("a", "b");
+        store.Save();
+        Assert.Equal("b", new PreferencesStore(path).GetString("a"));
+    }
+
+    [Fact]
+    public void The_file_is_a_json_map_written_with_escaping()
+    {
+        var store = new PreferencesStore(StorePath);
+        store.SetString("k\"ey", "line\nbreak");
+        store.Save();
+        var map = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(StorePath, Encoding.UTF8));
+        Assert.Equal("line\nbreak", map!["k\"ey"]);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Moorfen.Engine.Tests.Templates;
+
+public enum Mood
+{
+    Calm,
+    Happy,
+    Grumpy,
+}

@@ -1,0 +1,9 @@
+namespace Moorfen.CardArt.Drawing;
+
+internal enum Suit
+{
+    Clubs,
+    Diamonds,
+    Hearts,
+    Spades,
+}

@@ -1,0 +1,8 @@
+namespace Moorfen.SoundSynth.Synthesis;
+
+internal enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
