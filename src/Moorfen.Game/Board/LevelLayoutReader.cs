@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Data;
 using Moorfen.Engine.Resources;
 
 namespace Moorfen.Game.Board;
@@ -39,7 +40,7 @@ public static class LevelLayoutReader
         var sprites = new List<CardInfo>();
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), SafeSettings());
+            using var reader = XmlReader.Create(new StringReader(text), SafeXml.ReaderSettings());
             var document = new XmlDocument { XmlResolver = null };
             document.Load(reader);
             var root = document.DocumentElement;
@@ -73,13 +74,6 @@ public static class LevelLayoutReader
     /// <summary>Editor pixels to board units: x - 720, half the design height - y (y up).</summary>
     public static Vector3 EditorToBoard(int editorX, int editorY) =>
         new(editorX - EditorCenterX, DefaultGameHeight / 2 - editorY, 0);
-
-    private static XmlReaderSettings SafeSettings() => new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        IgnoreComments = true,
-    };
 
     private static bool TryReadSprite(XmlElement element, string source, int index, out CardInfo sprite)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.LevelTool.Generate;
 
@@ -17,7 +18,7 @@ public sealed record LocationRecipe(int LocationId, int Seed, IReadOnlyList<Leve
         error = "";
         try
         {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            using var reader = XmlReader.Create(path, SafeXml.ReaderSettings());
             var root = XDocument.Load(reader).Root!;
             var levels = root.Elements("level").Select(ReadLevel).ToList();
             return new LocationRecipe(Int(root, "id", 0), Int(root, "seed", 0), levels);
