@@ -103,6 +103,8 @@ public sealed class SceneChangeTests
         GameApp.CurrentBoard!.StartLoadScene(LoadingBoard.FirstLevelScene, false);
         Assert.False(frame.App.m_globalFadeRoot!.Find("tips")!.GameObject.ActiveSelf);
         Assert.False(frame.App.m_globalFadeRoot.Find("tips_info")!.GameObject.ActiveSelf);
+        Assert.NotSame(Globals.gTipsBack, frame.App.Fade!.Sprite);
+        Assert.NotNull(frame.App.Fade.Sprite);
     }
 
     [Fact]
