@@ -91,6 +91,8 @@ public partial class GameApp
             // Not part of this build yet: stay on the current board, which takes presses again.
             Log.Error($"scene '{sceneName}' is not available; staying on the current board");
             Board.m_sceneLoading = false;
+            if (Board.Type != BoardType.LOADING_BOARD)
+                StartFadeToAlpha(0, false);
             return;
         }
         scenes.LoadScene(sceneName);

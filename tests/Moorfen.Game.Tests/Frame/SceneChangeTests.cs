@@ -122,6 +122,19 @@ public sealed class SceneChangeTests
     }
 
     [Fact]
+    public void AMissingSceneAfterTheLoadingBoardFadesTheCurrentBoardBackIn()
+    {
+        using var frame = new FrameHost();
+        var level = frame.RunToLevelBoard();
+        level.StartLoadScene("scenes/not_built_yet", false);
+        frame.Host.RunFor(2.5f);
+        Assert.Same(level, GameApp.CurrentBoard);
+        Assert.False(level.m_sceneLoading);
+        Assert.Equal(0, FadeGroup(frame).Alpha);
+        Assert.Single(frame.Errors);
+    }
+
+    [Fact]
     public void TheBoardReadsAsAbsentBetweenTheTearDownAndTheNewBoard()
     {
         using var frame = new FrameHost();
