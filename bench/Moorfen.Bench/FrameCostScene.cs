@@ -1,20 +1,22 @@
 using System.Numerics;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Physics;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
+using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 
 namespace Moorfen.Bench;
 
 /// <summary>
 /// The measured scene: images under one canvas in a few parent groups, each with a drifting component;
-/// a share of them carries running timed work (delayed calls that re-arm themselves) and a share stands for colliders.
+/// a share of them pulses with an endless chain of scale tweens and a share carries a box collider.
 /// </summary>
 public static class FrameCostScene
 {
     public const string Name = "bench";
 
-    public static void Register(EngineRuntime runtime, int sprites, int timed, int colliders)
+    public static void Register(EngineRuntime runtime, int sprites, int tweened, int colliders)
     {
         var card = new Sprite("bench/card", new Vector2(80, 112));
         runtime.Scenes.RegisterBuilder(Name, () =>
@@ -29,21 +31,19 @@ public static class FrameCostScene
             }
             for (int i = 0; i < sprites; i++)
             {
-                var sprite = new GameObject($"sprite_{i}") { Layer = i < colliders ? "Cards" : "Default" };
+                var sprite = new GameObject($"sprite_{i}");
                 sprite.Transform.SetParent(groups[i % groups.Length], false);
                 sprite.Transform.LocalPosition = new Vector3(i % 20 * 90 - 900, i / 20 * 100 - 500, 0);
                 sprite.AddComponent<Image>().Sprite = card;
                 sprite.AddComponent<Drifter>().Phase = i;
-                if (i < timed)
-                    Rearm(runtime, sprite, 0.25f + i % 7 * 0.05f);
+                if (i < colliders)
+                    sprite.AddComponent<BoxCollider>().Size = card.Size;
+                if (i < tweened)
+                    Pulse(sprite.Transform, 0.25f + i % 7 * 0.05f, grow: true);
             }
         });
     }
 
-    private static void Rearm(EngineRuntime runtime, GameObject owner, float seconds) =>
-        runtime.Tweens.DelayedCall(owner, seconds, () =>
-        {
-            owner.Transform.LocalScale = new Vector3(owner.Transform.LocalScale.X == 1f ? 1.1f : 1f, 1f, 1f);
-            Rearm(runtime, owner, seconds);
-        });
+    private static void Pulse(Transform transform, float seconds, bool grow) =>
+        transform.DoScale(grow ? 1.1f : 1f, seconds).OnComplete(() => Pulse(transform, seconds, !grow));
 }

@@ -5,13 +5,13 @@ using Moorfen.Engine.Backend;
 using Moorfen.Engine.Core;
 
 // The engine's cost per frame, headless, draw list included. Prints the median and the 95th percentile.
-const int Sprites = 200, Timed = 100, Colliders = 100;
+const int Sprites = 200, Tweened = 100, Colliders = 100;
 const int Warmup = 300, Frames = 5000;
 
 Log.EchoToConsole = false;
 var backend = new HeadlessBackend { WantsDrawList = true };
 using var runtime = new EngineRuntime(new EngineOptions { Backend = backend, FixedFrameTime = 1f / 60f, InMemoryPreferences = true });
-FrameCostScene.Register(runtime, Sprites, Timed, Colliders);
+FrameCostScene.Register(runtime, Sprites, Tweened, Colliders);
 runtime.Boot(FrameCostScene.Name);
 
 for (int i = 0; i < Warmup; i++)
@@ -29,4 +29,4 @@ Array.Sort(micros);
 
 string Figure(double q) => micros[(int)Math.Min(Frames - 1, Math.Round(q * (Frames - 1)))].ToString("F1", CultureInfo.InvariantCulture);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"frame cost, headless, {Sprites} sprites / {Timed} timed / {Colliders} colliders, {Frames} frames: median {Figure(0.5)} us, p95 {Figure(0.95)} us, draw items {runtime.LastDrawList.Count}"));
+    $"frame cost, headless, {Sprites} sprites / {Tweened} tweens / {Colliders} colliders, {Frames} frames: median {Figure(0.5)} us, p95 {Figure(0.95)} us, draw items {runtime.LastDrawList.Count}"));

@@ -34,7 +34,9 @@ public sealed class AnimationSystem
     {
         if (_controllers.TryGetValue(path, out var known))
             return known;
-        var controller = AnimatorControllerReader.Parse(_runtime.Resources.LoadText(path), path);
+        // A missing file is already reported by the resource loader; only a present one is parsed (and reported if broken).
+        var text = _runtime.Resources.LoadText(path);
+        var controller = text is null ? null : AnimatorControllerReader.Parse(text, path);
         _controllers[path] = controller;
         return controller;
     }

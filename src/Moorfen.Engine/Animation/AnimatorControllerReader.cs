@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.Engine.Animation;
 
@@ -30,8 +31,6 @@ namespace Moorfen.Engine.Animation;
 /// </summary>
 public static class AnimatorControllerReader
 {
-    private static readonly XmlReaderSettings Settings = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-
     /// <summary>The controller in the text, or null with one log line naming the source and the fault.</summary>
     public static AnimatorController? Parse(string? text, string source)
     {
@@ -42,7 +41,7 @@ public static class AnimatorControllerReader
         }
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), Settings);
+            using var reader = XmlReader.Create(new StringReader(text), SafeXml.ReaderSettings());
             return Read(XDocument.Load(reader).Root!, source);
         }
         catch (Exception ex) when (ex is XmlException or FormatException)

@@ -282,16 +282,16 @@ public sealed class ParticleSystem : Component, IDrawable
         switch (Shape)
         {
             case ParticleShape.Circle:
-            {
-                float angle = _random.NextSingle() * MathF.Tau;
-                var outwards = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                return (outwards * (ShapeRadius * MathF.Sqrt(_random.NextSingle())), outwards);
-            }
+                {
+                    float angle = _random.NextSingle() * MathF.Tau;
+                    var outwards = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    return (outwards * (ShapeRadius * MathF.Sqrt(_random.NextSingle())), outwards);
+                }
             case ParticleShape.Box:
-            {
-                var offset = new Vector2((_random.NextSingle() - 0.5f) * ShapeBoxSize.X, (_random.NextSingle() - 0.5f) * ShapeBoxSize.Y);
-                return (offset, ConeDirection());
-            }
+                {
+                    var offset = new Vector2((_random.NextSingle() - 0.5f) * ShapeBoxSize.X, (_random.NextSingle() - 0.5f) * ShapeBoxSize.Y);
+                    return (offset, ConeDirection());
+                }
             default:
                 return (Vector2.Zero, ConeDirection());
         }

@@ -43,4 +43,12 @@ public sealed class AudioSource : Component
     public void Stop() => GameObject?.Runtime?.Audio.Stop(this);
 
     protected internal override void OnDisable() => Stop();
+
+    /// <summary>A copy starts silent: the voice and the pending delay belong to the original.</summary>
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        m_state = AudioSourceState.Idle;
+        m_voice = null;
+        m_delayRemaining = 0f;
+    }
 }

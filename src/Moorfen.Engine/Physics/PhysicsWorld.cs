@@ -99,7 +99,7 @@ public sealed class PhysicsWorld
         if (_hovered is null && _pressed is null && !AnyColliderHasHandler())
             return;
         var input = _runtime.Input;
-        var top = input.PointerInside ? OverlapPoint(ScreenToWorld(input.PointerPosition)) : null;
+        var top = input.PointerInside ? OverlapPoint(PointerWorldPoint(input.PointerPosition)) : null;
         if (top is not null && !HasHandler(top))
             top = null;
         if (!ReferenceEquals(top, _hovered))
@@ -120,8 +120,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    // The default camera: world origin at the screen's centre, one world unit per virtual pixel.
-    private static Vector2 ScreenToWorld(Vector2 screen) => screen - new Vector2(960, 540);
+    private Vector2 PointerWorldPoint(Vector2 screen)
+    {
+        var world = _runtime.Screen.ScreenToWorldPoint(new Vector3(screen, 0));
+        return new Vector2(world.X, world.Y);
+    }
 
     private bool AnyColliderHasHandler()
     {

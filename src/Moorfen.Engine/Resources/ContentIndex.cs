@@ -38,8 +38,6 @@ internal sealed class ContentIndex
 
     public string FullPath(string stem, string extension) => Path.Combine(_root, stem + extension);
 
-    public void Invalidate() => _extensionsByStem = null;
-
     private Dictionary<string, List<string>> Listing => _extensionsByStem ??= Scan();
 
     private Dictionary<string, List<string>> Scan()

@@ -120,14 +120,6 @@ public sealed class ResourceManager
         return bytes is null ? null : DecodeText(bytes);
     }
 
-    /// <summary>Forgets the file listing and every loaded resource (after content changed on disk).</summary>
-    internal void Clear()
-    {
-        Index.Invalidate();
-        _loaded.Clear();
-        Sprites.Clear();
-    }
-
     private T? Cached<T>(string path, ResourceKind kind, Func<string, string, byte[], T?> decode) where T : class
     {
         if (!TryNormalise(path, out var stem))

@@ -48,12 +48,6 @@ public sealed class SpriteRegistry
         return sprite;
     }
 
-    internal void Clear()
-    {
-        _registered.Clear();
-        _pathByName = null;
-    }
-
     private Dictionary<string, string> PathByName => _pathByName ??= IndexFolder();
 
     private Dictionary<string, string> IndexFolder()

@@ -111,6 +111,8 @@ public sealed class Transform : Component
         Detach();
         Parent = parent;
         var list = parent is null ? GameObject.Runtime!.Scenes.RootTransforms : parent._children;
+        if (siblingIndex > list.Count)
+            Log.Warn($"SetParent: sibling index {siblingIndex} out of range 0..{list.Count} for '{Name}', clamped");
         if (siblingIndex < 0 || siblingIndex > list.Count)
             list.Add(this);
         else

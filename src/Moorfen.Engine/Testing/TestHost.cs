@@ -197,11 +197,15 @@ public sealed class TestHost : IDisposable
 
     public Vector3 WorldPosition(string nameOrPath) => Require(nameOrPath).Transform.Position;
 
-    /// <summary>The object's centre in screen points.</summary>
+    /// <summary>The object's centre in screen points, through the main camera.</summary>
     public Vector2 ScreenPosition(string nameOrPath) => WorldToScreen(WorldPosition(nameOrPath));
 
-    /// <summary>The default camera's mapping: the world origin sits at the centre of the 1920 x 1080 screen.</summary>
-    public static Vector2 WorldToScreen(Vector3 world) => new(world.X + 960f, world.Y + 540f);
+    /// <summary>A world point in screen points, through the main camera (or the default one).</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var screen = Runtime.Screen.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Moorfen.Engine.Data;
 using Moorfen.Engine.Resources;
 
 namespace Moorfen.Game.App;
@@ -169,7 +170,7 @@ public static class GameSettingsReader
             CommonFunctions.myassert(false, $"{path}: Root element not found or xml doesn't load!");
             return null;
         }
-        var document = SafeXml.TryParse(text, out string error);
+        SafeXml.TryParse(text, out var document, out string error);
         CommonFunctions.myassert(document?.Root is not null, $"{path}: Root element not found or xml doesn't load! {error}");
         return document?.Root;
     }

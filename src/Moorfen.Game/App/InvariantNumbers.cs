@@ -13,8 +13,9 @@ internal static class InvariantNumbers
 
     public static string FormatInt(long value) => value.ToString(Globals.gCulture);
 
+    /// <summary>A finite float: NaN or an infinity in a file would stall a timer for good.</summary>
     public static bool TryParseFloat(string? text, out float value) =>
-        float.TryParse(text, Globals.gStyle, Globals.gCulture, out value);
+        float.TryParse(text, Globals.gStyle, Globals.gCulture, out value) && float.IsFinite(value);
 
     public static bool TryParseInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, Globals.gCulture, out value);

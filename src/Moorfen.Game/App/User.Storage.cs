@@ -1,7 +1,6 @@
-using System.Text;
-using System.Xml;
 using System.Xml.Linq;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Data;
 using Moorfen.Engine.Platform;
 
 namespace Moorfen.Game.App;
@@ -75,7 +74,7 @@ public sealed partial class User
     /// <summary>True when the file parses as an XML document; a broken one is reported.</summary>
     public bool IsFileValidXml(string path)
     {
-        if (SafeXml.TryLoadFile(path, out string error) is not null)
+        if (TryLoadFile(path, out _, out string error))
             return true;
         Globals.gSeams.Analytics?.SendEvent("save_file_broken");
         Log.Error("Save file broken!!! " + error);
@@ -91,9 +90,9 @@ public sealed partial class User
         string error;
         XDocument? document;
         if (fileName.Length > 0)
-            document = SafeXml.TryLoadFile(fileName, out error);
+            TryLoadFile(fileName, out document, out error);
         else if (fileData.Length > 0)
-            document = SafeXml.TryParse(fileData, out error);
+            SafeXml.TryParse(fileData, out document, out error);
         else
             return false;
 
@@ -197,10 +196,21 @@ public sealed partial class User
         root.Add(new XElement("flags", m_flags.Select(flag =>
             new XElement("flag", new XAttribute("name", flag.Key), new XAttribute("value", flag.Value)))));
 
-        var settings = new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = false };
-        using var buffer = new MemoryStream();
-        using (var writer = XmlWriter.Create(buffer, settings))
-            new XDocument(new XDeclaration("1.0", "UTF-8", null), root).Save(writer);
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return SafeXml.Write(root);
+    }
+
+    // An unreadable file counts as a broken one, like a parse error.
+    private static bool TryLoadFile(string path, out XDocument? document, out string error)
+    {
+        try
+        {
+            return SafeXml.TryParse(File.ReadAllText(path), out document, out error);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            document = null;
+            error = ex.Message;
+            return false;
+        }
     }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tests.Tweening;
 using Moorfen.Engine.Tweening;
-using Moorfen.Engine.Rendering;
 using Moorfen.Engine.UI;
 using Xunit;
 
@@ -213,6 +213,17 @@ public sealed class AnimatorTests : IDisposable
         _host.Step();
         Assert.Equal(["open start"], _recorder.Calls);
         Assert.Equal("idle", _animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void AMissingControllerPathLeavesAnIdleAnimatorAndOneLogLine()
+    {
+        _animator.ControllerPath = "data/animations/none";
+        _host.Step(3);
+
+        Assert.Null(_animator.Controller);
+        Assert.Equal("", _animator.CurrentStateName);
+        Assert.Single(Log.Recent, l => l.Contains("data/animations/none"));
     }
 
     public static TheoryData<string> MalformedControllers() => new()

@@ -204,6 +204,25 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void ACloneOfABusySource_StartsIdle_AndTheOriginalPlaysOn()
+    {
+        var device = UseDevice();
+        var original = Source(name: "sounds");
+        var waiting = original.GameObject.AddComponent<AudioSource>();
+        waiting.Clip = Click;
+        original.Play();
+        waiting.PlayDelayed(1f);
+
+        var copy = GameObject.Instantiate(original.GameObject);
+
+        Assert.All(copy.GetComponents<AudioSource>(), s => Assert.False(s.IsPlaying));
+        _host.Step();
+        Assert.True(original.IsPlaying);
+        Assert.True(device.Voices[0].Playing);
+        Assert.True(waiting.IsPlaying);
+    }
+
+    [Fact]
     public void SeveralSourcesOnOneObject_KeepComponentOrder_ForAPoolThatTakesTheFirstIdle()
     {
         var go = new GameObject("pool");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moorfen.Engine.Physics;
 using Moorfen.Engine.Scene;
+using Moorfen.Engine.Screen;
 using Moorfen.Engine.Testing;
 using Moorfen.Engine.Tests.Core;
 using Xunit;
@@ -61,7 +62,7 @@ public sealed class ColliderPointerTests : IDisposable
         _host.Step(2);
 
         _host.TapObject("left");
-        _host.Drag(TestHost.WorldToScreen(new Vector3(-300, 0, 0)), TestHost.WorldToScreen(new Vector3(300, 0, 0)), 4);
+        _host.Drag(_host.WorldToScreen(new Vector3(-300, 0, 0)), _host.WorldToScreen(new Vector3(300, 0, 0)), 4);
 
         Assert.Equal(new[] { "left:enter", "left:click", "left:exit", "right:enter" }, Calls);
     }
@@ -79,6 +80,22 @@ public sealed class ColliderPointerTests : IDisposable
         _host.Tap(new Vector2(960, 540));
 
         Assert.Equal(new[] { "above:enter", "above:click", "above:exit", "below:enter", "below:click", "below:click only" }, Calls);
+    }
+
+    [Fact]
+    public void ThePointer_IsMappedThroughTheMainCamera()
+    {
+        var camera = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(500, 0, -10);
+        camera.AddComponent<Camera>();
+        MakeIcon("centre", 0, 0);
+        MakeIcon("right", 500, 0);
+        _host.Step(2);
+
+        _host.Tap(new Vector2(960, 540));
+        _host.TapObject("centre");
+
+        Assert.Equal(new[] { "right:enter", "right:click", "right:exit", "centre:enter", "centre:click" }, Calls);
     }
 
     [Fact]

@@ -89,6 +89,19 @@ public sealed class PhysicsTests : IDisposable
         Assert.True(Physics2D.IsTouching(a, b));
     }
 
+    [Fact]
+    public void AClonedCollider_WaitsForItsOwnStep()
+    {
+        var a = Box("a", 0, 0, 100, 100);
+        var b = Box("b", 50, 0, 100, 100);
+        _host.Step();
+
+        var copy = GameObject.Instantiate(b.GameObject).GetComponent<BoxCollider>();
+        Assert.False(Physics2D.IsTouching(a, copy));
+        _host.Step();
+        Assert.True(Physics2D.IsTouching(a, copy));
+    }
+
     public static TheoryData<string> Removals => new() { "disable", "deactivate", "deactivate parent", "destroy" };
 
     [Theory]

@@ -1,6 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Testing;
+using Moorfen.Engine.Tweening;
 using Moorfen.Engine.Tests.Core;
 using Xunit;
 
@@ -78,25 +79,39 @@ public sealed class DestroyTests : IDisposable
     }
 
     [Fact]
-    public void TheUpdatesAndDelayedCallsOfADestroyedObject_NeverRunAgain()
+    public void TheUpdatesDelayedCallsAndTweensOfADestroyedObject_NeverRunAgain()
     {
         var card = new GameObject("card");
         var face = Child("face", card);
         var recorder = face.AddComponent<Recorder>();
         var ran = new List<string>();
+        int tweenSteps = 0;
         recorder.Invoke(() => ran.Add("component invoke"), 0.1f);
         _host.Runtime.Tweens.DelayedCall(face, 0.1f, () => ran.Add("object call"));
         _host.Runtime.Tweens.DelayedCall(card, 0.1f, () => ran.Add("root call"));
-        GameObject.Destroy(card, 0.05f);
-        _host.Step();
-        Assert.Contains(Recorder.Events, e => e.StartsWith("face:Update"));
+        face.Transform.DoScale(2f, 0.2f).OnUpdate(() => tweenSteps++).OnComplete(() => ran.Add("tween end"));
+        _host.Step(3);
+        Assert.True(tweenSteps > 0);
 
-        _host.RunFor(0.5f);
-        Assert.Empty(ran);
-        Assert.True(card == null);
+        GameObject.Destroy(card);
+        int stepsAtDestroy = tweenSteps;
         int updates = Recorder.Events.Count(e => e.StartsWith("face:Update"));
-        _host.Step(5);
+        _host.RunFor(0.5f);
+
+        Assert.Empty(ran);
+        Assert.Equal(stepsAtDestroy, tweenSteps);
         Assert.Equal(updates, Recorder.Events.Count(e => e.StartsWith("face:Update")));
+    }
+
+    [Fact]
+    public void ADelayedDestroy_HappensAfterItsTime()
+    {
+        var card = new GameObject("card");
+        GameObject.Destroy(card, 0.1f);
+        _host.RunFor(0.05f);
+        Assert.False(card == null);
+        _host.RunFor(0.1f);
+        Assert.True(card == null);
     }
 
     [Fact]

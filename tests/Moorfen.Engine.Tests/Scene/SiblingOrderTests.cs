@@ -62,12 +62,17 @@ public sealed class SiblingOrderTests : IDisposable
         Assert.Equal("cadbe", Order());
     }
 
-    [Fact]
-    public void SetParentAtAnIndex_InsertsThere()
+    [Theory]
+    [InlineData(1, "axbcd", false)]
+    [InlineData(4, "abcdx", false)]
+    [InlineData(-1, "abcdx", false)]
+    [InlineData(9, "abcdx", true)]
+    public void SetParentAtAnIndex_InsertsThere(int index, string expected, bool logs)
     {
-        var other = new GameObject("x");
-        other.Transform.SetParent(_parent.Transform, false, 1);
+        Log.Recent.Clear();
+        new GameObject("x").Transform.SetParent(_parent.Transform, false, index);
 
-        Assert.Equal("axbcd", Order());
+        Assert.Equal(expected, Order());
+        Assert.Equal(logs, Log.Recent.Any(l => l.Contains("SetParent") && l.Contains("clamped")));
     }
 }

@@ -1,5 +1,5 @@
-using Xunit;
 using Moorfen.Engine.Tweening;
+using Xunit;
 
 namespace Moorfen.Engine.Tests.Tweening;
 

@@ -1,10 +1,10 @@
-using Xunit;
 using System.Numerics;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
-using Moorfen.Engine.Rendering;
 using Moorfen.Engine.UI;
+using Xunit;
 
 namespace Moorfen.Engine.Tests.Tweening;
 
@@ -302,7 +302,7 @@ public sealed class TweenTests : IDisposable
         _go.Transform.DoScale(2f, 0.1f).OnUpdate(() => throw new InvalidOperationException("boom")).OnComplete(() => completed = true);
         _host.Step(2);
         Assert.True(completed);
-        Assert.Contains(Core.Log.Recent, l => l.Contains("boom"));
+        Assert.Contains(Moorfen.Engine.Core.Log.Recent, l => l.Contains("boom"));
     }
 
     private sealed class StartsATweenInUpdate : Component

@@ -107,7 +107,7 @@ public sealed class DrawListTests
         scene.Step();
         Assert.Single(scene.ItemsOf(image));
 
-        Scene.GameObject.Destroy(image.GameObject);
+        Moorfen.Engine.Scene.GameObject.Destroy(image.GameObject);
         scene.Step();
 
         Assert.Empty(scene.ItemsOf(image));
@@ -129,7 +129,7 @@ public sealed class DrawListTests
         Assert.Equal(0.5f, scene.ItemsOf(drawable)[0].Tint.A);
     }
 
-    private sealed class SparkDrawable : Scene.Component, IDrawable
+    private sealed class SparkDrawable : Moorfen.Engine.Scene.Component, IDrawable
     {
         public void EmitDrawItems(DrawList list, float alpha)
         {

@@ -109,6 +109,6 @@ public sealed class LabelTests
 
         Assert.Equal(0f, label.PreferredWidth);
         Assert.Empty(scene.ItemsOf(label));
-        Assert.Contains(Core.Log.Recent, line => line.Contains("has no font", StringComparison.Ordinal));
+        Assert.Contains(Moorfen.Engine.Core.Log.Recent, line => line.Contains("has no font", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,7 @@
-using Xunit;
 using System.Globalization;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
+using Xunit;
 
 namespace Moorfen.Game.Tests.App;
 
@@ -82,6 +82,18 @@ public sealed class ProfileStorageTests : IDisposable
         {
             CultureInfo.CurrentCulture = previous;
         }
+    }
+
+    [Fact]
+    public void A_saved_profile_survives_a_restart_through_the_store_file()
+    {
+        var user = LoadedUser();
+        user.ChangeItemCount("coins", 70);
+        user.Update();
+
+        _engine.Restart();
+
+        Assert.Equal(100, LoadedUser().m_coins);
     }
 
     [Theory]

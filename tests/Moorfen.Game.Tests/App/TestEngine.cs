@@ -16,13 +16,7 @@ internal sealed class TestEngine : IDisposable
         Log.EchoToConsole = false;
         DataFolder = Path.Combine(Path.GetTempPath(), "moorfen-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Runtime = new EngineRuntime(new EngineOptions
-        {
-            Backend = new HeadlessBackend(),
-            DataFolder = DataFolder,
-            ContentRoot = ContentFolder,
-            Clock = Clock,
-        });
+        Runtime = Start();
     }
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
@@ -31,7 +25,23 @@ internal sealed class TestEngine : IDisposable
 
     public string DataFolder { get; }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime { get; private set; }
+
+    /// <summary>Ends this run and starts a new process-like run on the same data folder, with fresh game statics.</summary>
+    public void Restart()
+    {
+        EngineLocator.EngineTestReset();
+        Globals.ResetForTests();
+        Runtime = Start();
+    }
+
+    private EngineRuntime Start() => new(new EngineOptions
+    {
+        Backend = new HeadlessBackend(),
+        DataFolder = DataFolder,
+        ContentRoot = ContentFolder,
+        Clock = Clock,
+    });
 
     public void WriteDataFile(string name, string text) => File.WriteAllText(Path.Combine(DataFolder, name), text);
 

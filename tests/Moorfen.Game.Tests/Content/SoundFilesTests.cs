@@ -61,14 +61,23 @@ public sealed class SoundFilesTests
 
     [Theory]
     [MemberData(nameof(LoopPaths))]
-    public void A_looped_sound_ends_where_it_starts(string path)
+    public void A_looped_sound_ends_where_it_starts_without_fading(string path)
     {
-        var samples = Load(path).Samples;
+        var wav = Load(path);
+        var samples = wav.Samples;
+
+        // A loop that fades out and in would dip at every repeat even though its ends meet at zero.
+        var edge = wav.SampleRate / 4;
+        var whole = Rms(samples);
+        Assert.True(Rms(samples[..edge]) > 0.1 * whole, "the loop fades in");
+        Assert.True(Rms(samples[^edge..]) > 0.1 * whole, "the loop fades out");
 
         // Across the seam the wave moves no more than it typically does between neighbouring samples.
         var typicalStep = Enumerable.Range(1, samples.Length - 1).Select(i => Math.Abs(samples[i] - samples[i - 1])).Order().ElementAt(samples.Length * 99 / 100);
         Assert.True(Math.Abs(samples[0] - samples[^1]) <= typicalStep, $"seam jump {Math.Abs(samples[0] - samples[^1])} above {typicalStep}");
     }
+
+    private static double Rms(short[] samples) => Math.Sqrt(samples.Average(s => (double)s * s));
 
     private static IEnumerable<string> MusicTrackPaths()
     {

@@ -9,10 +9,12 @@ namespace Moorfen.CardArt.Drawing;
 /// </summary>
 internal static class Lettering
 {
-    private const string FontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    // The game's bundled copy first (run from the repository root), so every machine draws the same outlines.
+    private static readonly string[] FontFiles = ["content/fonts/DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"];
 
     private static readonly Lazy<SKTypeface> Typeface = new(() =>
-        SKTypeface.FromFile(FontFile) ?? throw new FileNotFoundException("the card lettering needs DejaVu Sans Bold", FontFile));
+        FontFiles.Where(File.Exists).Select(SKTypeface.FromFile).FirstOrDefault(typeface => typeface != null)
+            ?? throw new FileNotFoundException($"the card lettering needs DejaVu Sans Bold at {string.Join(" or ", FontFiles)}"));
 
     /// <summary>The text centred on <paramref name="x"/>, its baseline at <paramref name="y"/>; <paramref name="widthScale"/> below 1 condenses it.</summary>
     public static string Draw(string text, double x, double y, double size, string fill, double widthScale = 1)

@@ -70,8 +70,8 @@ internal static class Composer
         for (var tone = 0; tone < 3; tone++)
         {
             var hz = ChordToneHz(track, chordRoot, tone, track.Tonic);
-            yield return Layer.Saw(hz * 0.997, hold).At(at).Swell(0.7, 1.0).LowPass(900).LowPass(1400).Gain(0.06);
-            yield return Layer.Saw(hz * 1.003, hold).At(at).Swell(0.7, 1.0).LowPass(900).LowPass(1400).Gain(0.06);
+            yield return Layer.Saw(hz * 0.997, hold).At(at).Swell(0.7, 1.0).LowPass(900).LowPass(1400).Gain(0.045);
+            yield return Layer.Saw(hz * 1.003, hold).At(at).Swell(0.7, 1.0).LowPass(900).LowPass(1400).Gain(0.045);
         }
         var bass = ChordToneHz(track, chordRoot, 0, track.Tonic - 12);
         yield return Layer.Sine(bass, track.BarSeconds * 0.95).At(at).Env(0.04, track.BarSeconds, 0.55, 0.4).Gain(0.28);
@@ -111,12 +111,12 @@ internal static class Composer
             var length = note.Length * track.EighthSeconds;
             yield return track.Lead switch
             {
-                LeadVoice.Reed => Layer.Triangle(hz, length + 0.1).At(start).Env(0.03, length, 0.7, 0.12).Vibrato(5, 0.08).LowPass(2400).Gain(0.2),
-                LeadVoice.Bell => Layer.Sine(hz, length + 0.9).At(start).Hit(0.003, length + 0.9).Fm(2, 0.7).Gain(0.22),
-                _ => Layer.Sine(hz, length + 0.15).At(start).Env(0.08, length, 0.8, 0.15).Vibrato(4.5, 0.1).Tremolo(4.5, 0.1).Gain(0.22),
+                LeadVoice.Reed => Layer.Triangle(hz, length + 0.1).At(start).Env(0.03, length, 0.7, 0.12).Vibrato(5, 0.08).LowPass(2400).Gain(0.5),
+                LeadVoice.Bell => Layer.Sine(hz, length + 0.9).At(start).Hit(0.003, length + 0.9).Fm(2, 0.7).Gain(0.45),
+                _ => Layer.Sine(hz, length + 0.15).At(start).Env(0.08, length, 0.8, 0.15).Vibrato(4.5, 0.1).Tremolo(4.5, 0.1).Gain(0.42),
             };
             if (track.Lead == LeadVoice.Flute)
-                yield return Layer.Noise(length + 0.15).At(start).Env(0.08, length, 0.8, 0.15).BandPass(hz * 2, 6).Gain(0.05);
+                yield return Layer.Noise(length + 0.15).At(start).Env(0.08, length, 0.8, 0.15).BandPass(hz * 2, 6).Gain(0.1);
         }
     }
 }

@@ -9,9 +9,10 @@ namespace Moorfen.SoundSynth.Music;
 internal static class TuneWriter
 {
     // Rhythm cells in eighths; a negative length is a rest.
-    private static readonly int[][] FourFourCells = [[2, 2, 2, 2], [3, 1, 2, 2], [4, 2, 2], [2, 2, 4], [1, 1, 2, 4], [6, 2], [2, 2, -2, 2], [3, 1, 4]];
+    private static readonly int[][] FourFourCells = [[2, 2, 2, 2], [3, 1, 2, 2], [4, 2, 2], [2, 2, 4], [1, 1, 2, 4], [2, 1, 1, 2, 2], [2, 2, -2, 2], [3, 1, 4]];
     private static readonly int[][] ThreeFourCells = [[2, 2, 2], [3, 1, 2], [4, 2], [2, 4], [1, 1, 2, 2], [2, -2, 2]];
-    private static readonly int[] Steps = [-2, -1, -1, 0, 1, 1, 2];
+    // No zero step: a folk tune keeps moving; repeats come only from the rhythm.
+    private static readonly int[] Steps = [-2, -1, -1, 1, 1, 2];
 
     public static IReadOnlyList<TuneNote> Write(MusicTrack track, Rng rng, int lowest, int highest, IReadOnlyList<TuneNote>? keepFirstHalfOf = null)
     {
@@ -38,7 +39,7 @@ internal static class TuneWriter
                 if (cell[i] > 0)
                 {
                     degree = i == 0
-                        ? NearestChordTone(degree, track.Progression[bar], lowest, highest)
+                        ? NearestChordTone(degree, track.Progression[bar], lowest, highest, avoid: notes.Count > 0 ? degree : null)
                         : Math.Clamp(degree + Steps[rng.Below(Steps.Length)], lowest, highest);
                     if (lastBar && i == 0)
                         degree = NearestChordTone(degree, 0, lowest, highest);
@@ -54,7 +55,7 @@ internal static class TuneWriter
         return notes;
     }
 
-    private static int NearestChordTone(int degree, int chordRoot, int lowest, int highest, bool rootOnly = false)
+    private static int NearestChordTone(int degree, int chordRoot, int lowest, int highest, bool rootOnly = false, int? avoid = null)
     {
         var best = degree;
         var bestDistance = int.MaxValue;
@@ -62,7 +63,7 @@ internal static class TuneWriter
         {
             var interval = (((candidate - chordRoot) % 7) + 7) % 7;
             var fits = rootOnly ? interval == 0 : interval is 0 or 2 or 4;
-            if (fits && Math.Abs(candidate - degree) < bestDistance)
+            if (fits && candidate != avoid && Math.Abs(candidate - degree) < bestDistance)
             {
                 best = candidate;
                 bestDistance = Math.Abs(candidate - degree);

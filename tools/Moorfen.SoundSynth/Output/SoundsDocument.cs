@@ -27,6 +27,8 @@ internal static class SoundsDocument
         text.AppendLine("FM, vibrato, tremolo, one-pole low/high pass and resonant band pass with gliding cutoffs; repeated as a train or");
         text.AppendLine("scattered as grains) plus optional echo and room. Each sound is normalised to its own peak (at most 0.85).");
         text.AppendLine("Looped sounds are rendered a little longer and their tail is cross-faded over their head, so they repeat without a seam.");
+        text.AppendLine("Boss sounds live in one folder per boss (`sounds/<boss>/showing`, `damage`, `death`); the folder names are the boss");
+        text.AppendLine("names of the golem settings: `swamp_golem`, `stone_golem`, `sand_golem`, `ice_golem`, `volcano_golem`.");
         text.AppendLine();
         text.AppendLine($"## Effects ({sounds.Count}, under `content/sounds/`)");
         text.AppendLine();

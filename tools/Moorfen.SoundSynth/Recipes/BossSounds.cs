@@ -14,7 +14,7 @@ internal static class BossSounds
         new("swamp_golem", 70, 500, "mud", (at, length) =>
             [Bubbles(at, (int)(length * 22), length, 140, 0.1).LowPass(1200), Layer.Noise(length).At(at).Hit(0.02, length).BandPass(350, 2).Gain(1.2)]),
         new("stone_golem", 55, 380, "grinding rock", (at, length) =>
-            [Rumble(at, length, 160), Layer.Noise(0.025).At(at).Hit(0.001, 0.02).LowPass(1200).Scatter((int)(length * 30), length, 6, length * 0.6).Gain(1.4)]),
+            [Rumble(at, length, 160), Layer.Noise(0.025).At(at).Hit(0.001, 0.02).LowPass(1200).LowPass(2400).Scatter((int)(length * 30), length, 6, length * 0.6).Gain(1.4)]),
         new("sand_golem", 82, 650, "pouring sand", (at, length) =>
             [Layer.Noise(length).At(at).Env(length * 0.2, length, 0, 0).BandPass(2800, 1.2, 1600).Gain(0.7),
              Layer.Noise(0.008).At(at).Hit(0.0005, 0.006).BandPass(3500, 1).Scatter((int)(length * 80), length, 5, length * 0.5).Gain(0.4)]),

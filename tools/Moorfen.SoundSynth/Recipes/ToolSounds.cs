@@ -24,7 +24,8 @@ internal static class ToolSounds
 
         SoundRecipe.Of("use_hammer", "hammer tool and ability", "metal clang: an inharmonic FM bell at 220 Hz on a dull thud", 0.7,
             Bell(220, 0, 0.6, 2.5).Gain(0.6),
-            Bell(587, 0, 0.3, 1.2).Gain(0.2),
+            Bell(587, 0, 0.35, 1.2).Gain(0.4),
+            Bell(1244, 0, 0.25, 1.0).Gain(0.2),
             Thud(120, 0, 0.2),
             Layer.Noise(0.03).Hit(0.0005, 0.025).BandPass(2500, 1).Gain(0.6)).WithReverb(0.5, 0.15),
 

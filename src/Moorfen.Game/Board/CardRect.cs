@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Moorfen.Game.Board;
+
+/// <summary>
+/// A card's or obstacle's rectangle on the board: centre, size and rotation about the view axis.
+/// Two rectangles touch when they overlap or meet; edge contact counts, so cards meant to lie apart
+/// need a visible gap.
+/// </summary>
+public readonly record struct CardRect(Vector2 Center, Vector2 Size, float AngleDegrees)
+{
+    // Rotated corners carry rounding; this much slack keeps exact edge contact a touch.
+    private const float Tolerance = 1e-3f;
+
+    public CardRect Grown(float margin) => this with { Size = Size + new Vector2(2 * margin) };
+
+    public void GetCorners(Span<Vector2> corners)
+    {
+        float radians = AngleDegrees * MathF.PI / 180f;
+        var right = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * (Size.X * 0.5f);
+        var up = new Vector2(-MathF.Sin(radians), MathF.Cos(radians)) * (Size.Y * 0.5f);
+        corners[0] = Center - right - up;
+        corners[1] = Center + right - up;
+        corners[2] = Center + right + up;
+        corners[3] = Center - right + up;
+    }
+
+    /// <summary>Separating-axis test on the two rectangles' edge normals.</summary>
+    public bool Touches(CardRect other)
+    {
+        Span<Vector2> a = stackalloc Vector2[4];
+        Span<Vector2> b = stackalloc Vector2[4];
+        GetCorners(a);
+        other.GetCorners(b);
+        return !HasSeparatingAxis(a, b) && !HasSeparatingAxis(b, a);
+    }
+
+    /// <summary>The axis-aligned box around the turned rectangle: min and max corners.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        GetCorners(corners);
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        return (min, max);
+    }
+
+    private static bool HasSeparatingAxis(ReadOnlySpan<Vector2> shape, ReadOnlySpan<Vector2> other)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            // Opposite edges of a rectangle are parallel: two axes per rectangle suffice.
+            var edge = shape[i + 1] - shape[i];
+            var axis = Vector2.Normalize(new Vector2(-edge.Y, edge.X));
+            Project(shape, axis, out float minA, out float maxA);
+            Project(other, axis, out float minB, out float maxB);
+            if (maxA < minB - Tolerance || maxB < minA - Tolerance)
+                return true;
+        }
+        return false;
+    }
+
+    private static void Project(ReadOnlySpan<Vector2> shape, Vector2 axis, out float min, out float max)
+    {
+        min = float.MaxValue;
+        max = float.MinValue;
+        foreach (var p in shape)
+        {
+            float d = Vector2.Dot(p, axis);
+            min = MathF.Min(min, d);
+            max = MathF.Max(max, d);
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Moorfen.Game.App;
+
+namespace Moorfen.Game.Map;
+
+/// <summary>The progress queries' view of the player profile.</summary>
+public sealed class ProfileLevelResults(User user) : ILevelResults
+{
+    public int GetLevelResult(int locId, int lvlId) => user.GetLevelResult(locId, lvlId);
+
+    public int GetLastUnlockedLockerId() => user.GetLastUnlockedLockerId();
+}

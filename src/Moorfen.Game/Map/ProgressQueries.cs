@@ -1,0 +1,93 @@
+using Moorfen.Engine.Core;
+
+namespace Moorfen.Game.Map;
+
+/// <summary>
+/// How far the player has come: the location reached and the first level without result, from the level
+/// icons of the location templates and the results in the profile. Ids are global and contiguous.
+/// </summary>
+public sealed class ProgressQueries
+{
+    public const int MaxLocationsIdx = 23;
+
+    private readonly ILocationLevels _levels;
+    private readonly ILevelResults _results;
+    private readonly Random _rand;
+
+    public ProgressQueries(ILocationLevels levels, ILevelResults results, Random rand)
+    {
+        _levels = levels;
+        _results = results;
+        _rand = rand;
+    }
+
+    /// <summary>
+    /// The location the player has reached: the first whose last level has no result or whose lock was not
+    /// yet entered; only each location's last level is tested.
+    /// </summary>
+    public int GetLastAvailableLocId()
+    {
+        int runningId = 0;
+        for (int n = 1; ; n++)
+        {
+            runningId += GetLocMaxLevelId(n);
+            if (_results.GetLevelResult(n, runningId) <= 0)
+                return n;
+            if (_results.GetLastUnlockedLockerId() < n)
+                return n;
+            if (!IsHaveLoc(n + 2))
+                return n + 1;
+        }
+    }
+
+    /// <summary>The first level of the location without a result; its last level when all have one; -1 on bad data.</summary>
+    public int GetLastAvailableLevelId(int locId)
+    {
+        var ids = LevelIdsOrLog(locId);
+        if (ids is null)
+            return -1;
+        foreach (int id in ids)
+        {
+            if (_results.GetLevelResult(locId, id) <= 0)
+                return id;
+        }
+        return ids.Count > 0 ? ids[^1] : -1;
+    }
+
+    public bool IsAllLevelComplete(int locId)
+    {
+        var ids = LevelIdsOrLog(locId);
+        return ids is not null && ids.All(id => _results.GetLevelResult(locId, id) > 0);
+    }
+
+    /// <summary>A uniformly random level of the location; -1 on bad data or a location without levels.</summary>
+    public int GetRandLevelId(int locId)
+    {
+        var ids = LevelIdsOrLog(locId);
+        if (ids is null)
+            return -1;
+        if (ids.Count == 0)
+        {
+            Log.Error($"progress: location {locId} has no level icons");
+            return -1;
+        }
+        return _rand.Next(ids[0], ids[^1] + 1);
+    }
+
+    /// <summary>The number of level icons of the location; 1 when its template is missing.</summary>
+    public int GetLocMaxLevelId(int locId) => LevelIdsOrLog(locId)?.Count ?? 1;
+
+    public bool IsHaveLoc(int locId) => locId <= MaxLocationsIdx && _levels.HasLocation(locId);
+
+    /// <summary>Whether the level id is one of the location's icons (event lists are checked with it).</summary>
+    public bool IsLevelOfLocation(int locId, int levelId) =>
+        _levels.GetLevelIds(locId)?.Contains(levelId) ?? false;
+
+    private IReadOnlyList<int>? LevelIdsOrLog(int locId)
+    {
+        var ids = _levels.GetLevelIds(locId);
+        if (ids is null)
+            Log.Error($"progress: no level icons for location {locId} (template missing or malformed)");
+        return ids;
+    }
+}

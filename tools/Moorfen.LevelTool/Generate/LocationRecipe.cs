@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
+using Moorfen.Engine.Data;
+
+namespace Moorfen.LevelTool.Generate;
+
+/// <summary>
+/// A location's recipe file:
+/// &lt;location id="1" seed="N"&gt;&lt;level id="1" jokers="0" faces="8_hearts 6_clubs"&gt;
+/// &lt;shape kind="pyramid" rows="3" x="0" y="0" angle="0" layer="0"/&gt; &lt;sprite image="holder" x="0" y="0" angle="0" queue="9"/&gt;
+/// &lt;/level&gt;...&lt;/location&gt;.
+/// </summary>
+public sealed record LocationRecipe(int LocationId, int Seed, IReadOnlyList<LevelRecipe> Levels)
+{
+    public static LocationRecipe? Load(string path, out string error)
+    {
+        error = "";
+        try
+        {
+            using var reader = XmlReader.Create(path, SafeXml.ReaderSettings());
+            var root = XDocument.Load(reader).Root!;
+            var levels = root.Elements("level").Select(ReadLevel).ToList();
+            return new LocationRecipe(Int(root, "id", 0), Int(root, "seed", 0), levels);
+        }
+        catch (Exception ex) when (ex is XmlException or IOException or FormatException)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    private static LevelRecipe ReadLevel(XElement level) => new(
+        Int(level, "id", 0),
+        Int(level, "jokers", 0),
+        ((string?)level.Attribute("faces") ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries),
+        level.Elements("shape").Select(s => new ShapeRecipe(
+            (string?)s.Attribute("kind") ?? "",
+            Int(s, "rows", 1),
+            Int(s, "columns", 1),
+            Int(s, "peaks", 1),
+            Float(s, "x"),
+            Float(s, "y"),
+            Float(s, "angle"),
+            Int(s, "layer", 0),
+            Float(s, "amplitude"),
+            Float(s, "spread"))).ToList(),
+        level.Elements("sprite").Select(s => new SpriteRecipe(
+            (string?)s.Attribute("image") ?? "",
+            Float(s, "x"),
+            Float(s, "y"),
+            Float(s, "angle"),
+            Int(s, "queue", 0))).ToList());
+
+    private static int Int(XElement e, string name, int fallback)
+    {
+        var text = (string?)e.Attribute(name);
+        return text is null ? fallback : int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    }
+
+    private static float Float(XElement e, string name)
+    {
+        var text = (string?)e.Attribute(name);
+        return text is null ? 0 : float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    }
+}
