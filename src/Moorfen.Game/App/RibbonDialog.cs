@@ -16,6 +16,12 @@ public abstract class RibbonDialog : Dialog
     public const string HeadImagePath = RibbonFolder + "dialog_cards_up";
     public const int TextFontSize = 35;
     public const int ButtonCaptionSize = 38;
+
+    /// <summary>Our labels space lines by the font's full line height, so a tighter factor would make the lines touch.</summary>
+    public const float TextLineSpacing = 0.9f;
+
+    /// <summary>The rolled ends of our ribbon art stand outside the text, so the ribbon is wider than asked by both rolls.</summary>
+    public const float RibbonEndsOutside = 96;
     public static readonly Color TextColor = new(56 / 255f, 22 / 255f, 0);
 
     public int m_textWidth;
@@ -51,12 +57,13 @@ public abstract class RibbonDialog : Dialog
         label.Transform.SizeDelta = new Vector2(m_textWidth, m_textHeight);
         label.Transform.LocalPosition = new Vector3(0, 7, 0);
         label.Wrap = true;
-        label.LineSpacing = 0.7f;
+        label.LineSpacing = TextLineSpacing;
     }
 
-    /// <summary>The ribbon of that width and the cards above it, both behind everything else; the dialog takes the ribbon's size.</summary>
-    protected void BuildBack(float ribbonWidth)
+    /// <summary>The ribbon for that text width and the cards above it, both behind everything else; the dialog takes the ribbon's size.</summary>
+    protected void BuildBack(float textRibbonWidth)
     {
+        float ribbonWidth = textRibbonWidth + RibbonEndsOutside;
         var ribbon = CommonFunctions.CreateRibbonImage(RibbonLeftPath, RibbonMiddlePath, RibbonRightPath, ribbonWidth);
         PlaceFirst(ribbon.Transform, Vector3.Zero);
 
