@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Rendering;
@@ -21,7 +22,7 @@ public static partial class CommonFunctions
     public static Dictionary<string, Sprite> gSprites { get; } = new(StringComparer.Ordinal);
 
     // The running count tween of each label, so a new count replaces it instead of racing it.
-    private static readonly Dictionary<Label, Tween> s_countTweens = new(ReferenceEqualityComparer.Instance);
+    private static readonly ConditionalWeakTable<Label, Tween> s_countTweens = new();
 
     public static Sprite? GetSpriteByName(string name)
     {
@@ -107,7 +108,7 @@ public static partial class CommonFunctions
             myassert(false, $"'{obj.Name}' has no text to count");
             return;
         }
-        if (s_countTweens.Remove(label, out var running))
+        if (s_countTweens.TryGetValue(label, out var running))
             running.Kill();
         var shown = label.Text.Replace(",", "", StringComparison.Ordinal);
         if (!int.TryParse(shown, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int from))
@@ -117,8 +118,8 @@ public static partial class CommonFunctions
         }
         var tween = Tween.Value(label, from, valueTo, time, v =>
             label.Text = SeparteDigitsStr(((int)v).ToString(CultureInfo.InvariantCulture)));
-        tween.SetDelay(delay).OnComplete(() => s_countTweens.Remove(label));
-        s_countTweens[label] = tween;
+        tween.SetDelay(delay);
+        s_countTweens.AddOrUpdate(label, tween);
     }
 
     public static void SetHandCursor() => Cursor.SetCursor(Globals.gHandCursorTex, HandCursorHotSpot);

@@ -27,6 +27,9 @@ public partial class GameApp
     private Tween? m_tipsInfoTween;
     private Tween? m_tipsHoldDelay;
 
+    // The fade's own picture (plain black), put back when a later fade shows no tips.
+    private Sprite? m_plainFadeSprite;
+
     /// <summary>Tweens the fade to the alpha (1 = black); with tips, a loading tip is built and held on screen.</summary>
     public void StartFadeToAlpha(float alpha, bool needTips)
     {
@@ -88,6 +91,8 @@ public partial class GameApp
             // Not part of this build yet: stay on the current board, which takes presses again.
             Log.Error($"scene '{sceneName}' is not available; staying on the current board");
             Board.m_sceneLoading = false;
+            if (Board.Type != BoardType.LOADING_BOARD)
+                StartFadeToAlpha(0, false);
             return;
         }
         scenes.LoadScene(sceneName);
@@ -109,7 +114,11 @@ public partial class GameApp
         }
         Globals.gTipsBack ??= Resources.Load<Sprite>(TipsBackPath);
         if (Globals.gTipsBack is not null)
+        {
+            if (!ReferenceEquals(m_globalFade.Sprite, Globals.gTipsBack))
+                m_plainFadeSprite = m_globalFade.Sprite;
             m_globalFade.Sprite = Globals.gTipsBack;
+        }
 
         int tip = PickTip();
         var oldTip = m_globalFadeRoot.Find(TipsObjectName);
@@ -170,6 +179,6 @@ public partial class GameApp
         m_globalFadeRoot?.Find(TipsObjectName)?.GameObject.SetActive(false);
         m_globalFadeRoot?.Find(TipsInfoObjectName)?.GameObject.SetActive(false);
         if (m_globalFade is not null && Globals.gTipsBack is not null && ReferenceEquals(m_globalFade.Sprite, Globals.gTipsBack))
-            m_globalFade.Sprite = null;
+            m_globalFade.Sprite = m_plainFadeSprite;
     }
 }

@@ -109,9 +109,7 @@ public partial class GameApp : Component
             Screen.FullScreen = m_user is null || m_user.IsFullScreen();
     }
 
-    protected override void Start() => DontDestroyOnLoad(GameObject);
-
-    private static void DontDestroyOnLoad(GameObject go) => GameObject.DontDestroyOnLoad(go);
+    protected override void Start() => GameObject.DontDestroyOnLoad(GameObject);
 
     private void LoadSharedResources()
     {

@@ -21,8 +21,8 @@ internal sealed class FrameHost : IDisposable
         GameApp.Subsystems.Add(Recorder);
         if (withLevelScenes)
         {
-            Host.RegisterScene(LoadingBoard.FirstLevelScene, () => new GameObject("level").AddComponent<StandInBoard>().Kind = BoardType.GAME_BOARD);
-            Host.RegisterScene(LoadingBoard.MapScene, () => new GameObject("map").AddComponent<StandInBoard>().Kind = BoardType.MAP_BOARD);
+            Host.RegisterScene(LoadingBoard.FirstLevelScene, () => StandInBoard.BuildScene("level", BoardType.GAME_BOARD));
+            Host.RegisterScene(LoadingBoard.MapScene, () => StandInBoard.BuildScene("map", BoardType.MAP_BOARD));
         }
         beforeBoot?.Invoke(Host);
         Host.Boot(GameStart.FirstScene);

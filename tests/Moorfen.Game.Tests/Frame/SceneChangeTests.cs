@@ -103,6 +103,8 @@ public sealed class SceneChangeTests
         GameApp.CurrentBoard!.StartLoadScene(LoadingBoard.FirstLevelScene, false);
         Assert.False(frame.App.m_globalFadeRoot!.Find("tips")!.GameObject.ActiveSelf);
         Assert.False(frame.App.m_globalFadeRoot.Find("tips_info")!.GameObject.ActiveSelf);
+        Assert.NotSame(Globals.gTipsBack, frame.App.Fade!.Sprite);
+        Assert.NotNull(frame.App.Fade.Sprite);
     }
 
     [Fact]
@@ -117,6 +119,19 @@ public sealed class SceneChangeTests
         frame.Host.Back();
         frame.Host.Step(10);
         Assert.Same(board, GameApp.CurrentBoard);
+    }
+
+    [Fact]
+    public void AMissingSceneAfterTheLoadingBoardFadesTheCurrentBoardBackIn()
+    {
+        using var frame = new FrameHost();
+        var level = frame.RunToLevelBoard();
+        level.StartLoadScene("scenes/not_built_yet", false);
+        frame.Host.RunFor(2.5f);
+        Assert.Same(level, GameApp.CurrentBoard);
+        Assert.False(level.m_sceneLoading);
+        Assert.Equal(0, FadeGroup(frame).Alpha);
+        Assert.Single(frame.Errors);
     }
 
     [Fact]
