@@ -106,7 +106,12 @@ public static class GameSettingsReader
     }
 
     /// <summary>Reads competition_1, competition_2 ... until the first file that is missing or not a document.</summary>
-    public static void ParseGolemSettings() => ParseGolemSettings(n => Resources.LoadText(GolemSettingsPathPrefix + n.ToString(CultureInfo.InvariantCulture)));
+    public static void ParseGolemSettings() => ParseGolemSettings(n =>
+    {
+        // The first missing number is the normal end of the list, not a fault worth a log line.
+        var path = GolemSettingsPathPrefix + n.ToString(CultureInfo.InvariantCulture);
+        return Resources.Exists(path) ? Resources.LoadText(path) : null;
+    });
 
     /// <summary>The same with the file texts given by number (null: no such file).</summary>
     public static void ParseGolemSettings(Func<int, string?> fileTextByNumber)
