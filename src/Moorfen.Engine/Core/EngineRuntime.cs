@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Audio;
-using Moorfen.Engine.Platform;
 using Moorfen.Engine.Backend;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Physics;
+using Moorfen.Engine.Platform;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;

@@ -1,8 +1,8 @@
-using Xunit;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Testing;
+using Xunit;
 
 namespace Moorfen.Engine.Tests.Core;
 

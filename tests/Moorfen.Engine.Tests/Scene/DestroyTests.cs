@@ -1,8 +1,8 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Testing;
-using Moorfen.Engine.Tweening;
 using Moorfen.Engine.Tests.Core;
+using Moorfen.Engine.Tweening;
 using Xunit;
 
 namespace Moorfen.Engine.Tests.Scene;

@@ -171,8 +171,13 @@ public sealed class UserTests : IDisposable
         {
             _user.SaveCurrentGolemSettings(new GolemsSettings
             {
-                m_settingsName = "golem_02", m_bossName = "stone_golem", m_levelsCount = 5, m_unlockStarsCount = 10,
-                m_levelsLocId = 4, m_awardCoins = 150, m_golemHealthCoeff = 1.05f,
+                m_settingsName = "golem_02",
+                m_bossName = "stone_golem",
+                m_levelsCount = 5,
+                m_unlockStarsCount = 10,
+                m_levelsLocId = 4,
+                m_awardCoins = 150,
+                m_golemHealthCoeff = 1.05f,
             });
         }
         finally
