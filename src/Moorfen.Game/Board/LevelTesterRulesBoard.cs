@@ -5,17 +5,19 @@ namespace Moorfen.Game.Board;
 /// <summary>
 /// A level played on the board's rules alone, with no card objects: the layout dealt from the level deck,
 /// the stock with its opening and forced cards, the cover and move rules and the columns. Plays land at once.
-/// The level tools run the automatic tester on it; layouts with obstacles need the real board.
+/// Free obstacle sprites cover as they do on the board; only holders and hammers ever break here.
+/// The level tools run the automatic tester on it.
 /// </summary>
 public sealed class LevelTesterRulesBoard : ILevelTesterBoard
 {
     private readonly List<LevelTesterRulesCard> _cards = [];
     private readonly List<List<LevelTesterRulesCard>> _columns = [];
+    private readonly List<LevelTesterRulesObstacle> _obstacles = [];
     private readonly StockModel _stock;
     private readonly Action _reloadLevelScene;
     private readonly Func<int, int, bool> _levelExists;
 
-    /// <param name="layout">The level's layout; obstacle sprites are not laid out.</param>
+    /// <param name="layout">The level's layout.</param>
     /// <param name="rand">Every random choice of the level (deck, stock, forced cards).</param>
     /// <param name="reloadLevelScene">Starts the next run (the game reloads the level scene).</param>
     /// <param name="levelExists">Whether a layout exists for (location, level).</param>
@@ -70,7 +72,7 @@ public sealed class LevelTesterRulesBoard : ILevelTesterBoard
     public IReadOnlyList<LevelTesterRulesCard> Cards => _cards;
 
     public IReadOnlyList<ILevelTesterCard> GetUpperCardsForTester() =>
-        CoverRule.GetUpperCards(_cards, [], needJokerCards: true, CoverSwitches.Upper);
+        CoverRule.GetUpperCards(_cards, _obstacles, needJokerCards: true, CoverSwitches.Upper);
 
     public bool IsCardCanFlyToDeck(ILevelTesterCard card) =>
         MoveRule.IsCardCanFlyToDeck(card.Name, _stock.m_openedDeckCardNames, Globals.gCheatMode);
@@ -82,7 +84,7 @@ public sealed class LevelTesterRulesBoard : ILevelTesterBoard
 
     public bool CanPlayCard(ILevelTesterCard card) =>
         card is LevelTesterRulesCard rulesCard && _cards.Contains(rulesCard)
-        && CoverRule.IsCardAvailable(_cards, rulesCard, [], CoverSwitches.Tap)
+        && CoverRule.IsCardAvailable(_cards, rulesCard, _obstacles, CoverSwitches.Tap)
         && IsCardCanFlyToDeck(card);
 
     public bool PlayCard(ILevelTesterCard card)
@@ -94,6 +96,8 @@ public sealed class LevelTesterRulesBoard : ILevelTesterBoard
         foreach (var column in _columns)
             column.Remove(rulesCard);
         _stock.m_openedDeckCardNames.Add(rulesCard.Name);
+        foreach (var obstacle in _obstacles)
+            obstacle.CheckBreak(_cards);
         PlaysCount++;
         return true;
     }
@@ -128,11 +132,17 @@ public sealed class LevelTesterRulesBoard : ILevelTesterBoard
 
     private void LayOut(LevelLayout layout, LevelDeck deck)
     {
-        var classifier = new SpriteClassifier();
+        var classifier = new SpriteClassifier(LevelTesterRulesLockerNames.Instance);
         int sibling = 0;
         foreach (var sprite in layout.InDrawingOrder())
         {
-            string name = classifier.Classify(sprite.m_cardName) switch
+            var kind = classifier.Classify(sprite.m_cardName);
+            if (kind == SpriteKind.Obstacle)
+            {
+                _obstacles.Add(new LevelTesterRulesObstacle(sprite, sibling++));
+                continue;
+            }
+            string name = kind switch
             {
                 SpriteKind.RandomOpened or SpriteKind.RandomClosed or SpriteKind.SpecialCard => deck.GetRandomCardImgName(""),
                 SpriteKind.Joker => CardNames.Joker,
@@ -170,5 +180,5 @@ public sealed class LevelTesterRulesBoard : ILevelTesterBoard
 
     // Faces of the uncovered cards, jokers included: what the opening and forced cards are chosen to fit.
     private List<string> UpperFaces() =>
-        CoverRule.GetUpperCards(_cards, [], needJokerCards: true, CoverSwitches.Upper).Select(c => c.Name).ToList();
+        CoverRule.GetUpperCards(_cards, _obstacles, needJokerCards: true, CoverSwitches.Upper).Select(c => c.Name).ToList();
 }
