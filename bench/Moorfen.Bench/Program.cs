@@ -4,11 +4,16 @@ using Moorfen.Bench;
 using Moorfen.Engine.Backend;
 using Moorfen.Engine.Core;
 
-// The engine's cost per frame, headless, draw list included. Prints the median and the 95th percentile.
+// The engine's cost per frame, headless, draw list included (median and 95th percentile); with "tester", the level tester's rate.
 const int Sprites = 200, Tweened = 100, Colliders = 100;
 const int Warmup = 300, Frames = 5000;
 
 Log.EchoToConsole = false;
+if (args.Contains("tester"))
+{
+    Console.WriteLine(TesterRate.Measure());
+    return;
+}
 var backend = new HeadlessBackend { WantsDrawList = true };
 using var runtime = new EngineRuntime(new EngineOptions { Backend = backend, FixedFrameTime = 1f / 60f, InMemoryPreferences = true });
 FrameCostScene.Register(runtime, Sprites, Tweened, Colliders);

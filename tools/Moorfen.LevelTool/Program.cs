@@ -1,13 +1,15 @@
 using Moorfen.LevelTool.Generate;
+using Moorfen.LevelTool.Test;
 
 namespace Moorfen.LevelTool;
 
-/// <summary>The level maker's verbs: "generate" writes layouts from a recipe.</summary>
+/// <summary>The level maker's verbs: "generate" writes layouts from a recipe, "test" plays them with the automatic tester.</summary>
 public static class Program
 {
     private static readonly Dictionary<string, Func<string[], int>> Verbs = new()
     {
         ["generate"] = GenerateVerb.Run,
+        ["test"] = TestVerb.Run,
     };
 
     public static int Main(string[] args)

@@ -61,6 +61,7 @@ public static class Globals
     public static int gWinTestCount;
     public static int gLoseTestCount;
     public static float gTestMult;
+    public static List<string> gTestLevelInfo = null!;
     public static bool gPortalBuild;
     public static bool gAmazonBuild;
     public static string gCurrentLangPostfix = null!;
@@ -157,6 +158,7 @@ public static class Globals
         gWinTestCount = 0;
         gLoseTestCount = 0;
         gTestMult = 1.0f;
+        gTestLevelInfo = new List<string>();
         gPortalBuild = false;
         gAmazonBuild = false;
         gCurrentLangPostfix = "_en";

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Moorfen.Game.Board;
+using Moorfen.LevelTool.Test;
 
 namespace Moorfen.LevelTool.Generate;
 
 /// <summary>
 /// generate --recipe FILE --out DIR [--seed N]: writes DIR/loc_L/level_M.xml for every level of the recipe,
-/// each checked with the board's own rules first; nothing is written when a level fails.
+/// each checked with the board's own rules, then played by the automatic tester against the recipe's
+/// win-rate band; nothing is written when a level fails.
 /// </summary>
 public static class GenerateVerb
 {
@@ -27,6 +29,7 @@ public static class GenerateVerb
             && int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : recipe.Seed;
 
         var files = new List<(string Path, string Text)>();
+        var tested = new List<(LevelRecipe, LevelToTest)>();
         bool failed = false;
         foreach (var level in recipe.Levels)
         {
@@ -41,6 +44,19 @@ public static class GenerateVerb
             int uncovered = CoverRule.GetUpperCards(cards, [], true, CoverSwitches.Upper).Count;
             Console.WriteLine($"level {level.Id}: {cards.Count} cards, {uncovered} uncovered at start");
             files.Add((Path.Combine(outDir, $"loc_{recipe.LocationId}", $"level_{level.Id}.xml"), text));
+            tested.Add((level, new LevelToTest(recipe.LocationId, level.Id, layout)));
+        }
+        if (failed)
+            return 1;
+
+        var testProblems = TesterValidation.Check(tested, seed, out var reports);
+        foreach (var report in reports)
+            Console.WriteLine(report.Describe());
+        foreach (var (id, problems) in testProblems)
+        {
+            foreach (var problem in problems)
+                Console.Error.WriteLine($"loc {recipe.LocationId} level {id}: {problem}");
+            failed |= problems.Count > 0;
         }
         if (failed)
             return 1;

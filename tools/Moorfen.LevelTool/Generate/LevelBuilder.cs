@@ -5,7 +5,7 @@ namespace Moorfen.LevelTool.Generate;
 
 /// <summary>
 /// Turns a level recipe into sprites: the shapes are laid out, centred on the free table, written in
-/// drawing order; the seed chooses where the jokers hide among the covered cards.
+/// drawing order; the seed chooses where the jokers and special cards hide among the covered cards.
 /// </summary>
 public static class LevelBuilder
 {
@@ -35,10 +35,14 @@ public static class LevelBuilder
 
         foreach (var (card, face) in uncovered.OrderBy(c => c.Rect.Center.X).Zip(level.Faces))
             Rename(sprites, card.CardIndex - 1, face);
-        for (int j = 0; j < level.Jokers && covered.Count > 0; j++)
+        var hidden = Enumerable.Repeat(CardNames.Joker, level.Jokers)
+            .Concat(level.Specials.SelectMany(s => Enumerable.Repeat(s.Image, s.Count)));
+        foreach (var name in hidden)
         {
+            if (covered.Count == 0)
+                break;
             int pick = rand.Next(covered.Count);
-            Rename(sprites, covered[pick], CardNames.Joker);
+            Rename(sprites, covered[pick], name);
             covered.RemoveAt(pick);
         }
 

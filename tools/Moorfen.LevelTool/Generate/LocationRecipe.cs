@@ -7,9 +7,10 @@ namespace Moorfen.LevelTool.Generate;
 
 /// <summary>
 /// A location's recipe file:
-/// &lt;location id="1" seed="N"&gt;&lt;level id="1" jokers="0" faces="8_hearts 6_clubs"&gt;
-/// &lt;shape kind="pyramid" rows="3" x="0" y="0" angle="0" layer="0"/&gt; &lt;sprite image="holder" x="0" y="0" angle="0" queue="9"/&gt;
-/// &lt;/level&gt;...&lt;/location&gt;.
+/// &lt;location id="1" seed="N" win-min="0.05" win-max="1" runs="200"&gt;&lt;level id="1" jokers="0" faces="8_hearts 6_clubs"&gt;
+/// &lt;shape kind="pyramid" rows="3" x="0" y="0" angle="0" layer="0"/&gt; &lt;special image="scoop" count="1"/&gt;
+/// &lt;sprite image="holder" x="0" y="0" angle="0" queue="9"/&gt; &lt;/level&gt;...&lt;/location&gt;.
+/// A level's own win-min, win-max and runs override the location's.
 /// </summary>
 public sealed record LocationRecipe(int LocationId, int Seed, IReadOnlyList<LevelRecipe> Levels)
 {
@@ -20,7 +21,8 @@ public sealed record LocationRecipe(int LocationId, int Seed, IReadOnlyList<Leve
         {
             using var reader = XmlReader.Create(path, SafeXml.ReaderSettings());
             var root = XDocument.Load(reader).Root!;
-            var levels = root.Elements("level").Select(ReadLevel).ToList();
+            var band = ReadBand(root, WinBand.Any);
+            var levels = root.Elements("level").Select(level => ReadLevel(level, band)).ToList();
             return new LocationRecipe(Int(root, "id", 0), Int(root, "seed", 0), levels);
         }
         catch (Exception ex) when (ex is XmlException or IOException or FormatException)
@@ -30,7 +32,12 @@ public sealed record LocationRecipe(int LocationId, int Seed, IReadOnlyList<Leve
         }
     }
 
-    private static LevelRecipe ReadLevel(XElement level) => new(
+    private static WinBand ReadBand(XElement e, WinBand fallback) => new(
+        Double(e, "win-min", fallback.Min),
+        Double(e, "win-max", fallback.Max),
+        Int(e, "runs", fallback.Runs));
+
+    private static LevelRecipe ReadLevel(XElement level, WinBand locationBand) => new(
         Int(level, "id", 0),
         Int(level, "jokers", 0),
         ((string?)level.Attribute("faces") ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries),
@@ -50,12 +57,20 @@ public sealed record LocationRecipe(int LocationId, int Seed, IReadOnlyList<Leve
             Float(s, "x"),
             Float(s, "y"),
             Float(s, "angle"),
-            Int(s, "queue", 0))).ToList());
+            Int(s, "queue", 0))).ToList(),
+        level.Elements("special").Select(s => new SpecialRecipe((string?)s.Attribute("image") ?? "", Int(s, "count", 1))).ToList(),
+        ReadBand(level, locationBand));
 
     private static int Int(XElement e, string name, int fallback)
     {
         var text = (string?)e.Attribute(name);
         return text is null ? fallback : int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    }
+
+    private static double Double(XElement e, string name, double fallback)
+    {
+        var text = (string?)e.Attribute(name);
+        return text is null ? fallback : double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
     private static float Float(XElement e, string name)

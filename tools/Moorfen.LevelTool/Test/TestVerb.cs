@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Moorfen.Game.Board;
+
+namespace Moorfen.LevelTool.Test;
+
+/// <summary>
+/// test --location N [--content DIR] [--runs R] [--seed S] [--cheat] [--table FILE] | test [options] FILE...:
+/// plays the levels with the game's tester, prints a result line per level and a summary; exit 1 when a
+/// layout is broken or a run never ends.
+/// </summary>
+public static partial class TestVerb
+{
+    public const int DefaultSeed = 1;
+
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var options = ToolOptions.Parse(args);
+        int runs = options.Int("runs", Game.App.Globals.gDefaultTestCount);
+        int seed = options.Int("seed", DefaultSeed);
+        var levels = new List<LevelToTest>();
+        if (options.Has("location"))
+        {
+            int locId = options.Int("location", 1);
+            string folder = Path.Combine(options.Get("content") ?? ContentFolder.Find(), "data", "game_boards", $"loc_{locId}");
+            if (!Directory.Exists(folder))
+            {
+                errors.WriteLine($"test: no level folder '{folder}'");
+                return 2;
+            }
+            levels.AddRange(Directory.GetFiles(folder, "level_*.xml").Select(f => ReadLevel(f, locId)).OfType<LevelToTest>());
+        }
+        levels.AddRange(options.Positional.Select(f => ReadLevel(f, options.Int("location", 1))).OfType<LevelToTest>());
+        levels.Sort((a, b) => (a.LocationId, a.LevelId).CompareTo((b.LocationId, b.LevelId)));
+        if (levels.Count == 0)
+        {
+            errors.WriteLine("usage: test --location N [--content DIR] [--runs R] [--seed S] [--cheat] [--table FILE] | test [options] FILE...");
+            return 2;
+        }
+
+        var progress = new ProgressLine(errors);
+        var runner = new LevelTestRunner(runs, seed, options.Has("cheat")) { Progress = progress.Update };
+        var reports = runner.Run(levels);
+        foreach (var report in reports)
+            output.WriteLine(report.Describe());
+        output.WriteLine(LevelTestSummary.Of(reports));
+
+        if (options.Get("table") is { } table)
+        {
+            File.WriteAllText(table, LevelTable.Write(reports, runs, seed));
+            output.WriteLine($"table written to {table}");
+        }
+        return reports.Any(r => r.HasFault) ? 1 : 0;
+    }
+
+    /// <summary>A level file; its level id comes from "level_M" in the name, its location from "loc_L" in the path.</summary>
+    public static LevelToTest? ReadLevel(string path, int fallbackLocId)
+    {
+        var level = LevelNumber().Match(Path.GetFileName(path));
+        if (!level.Success)
+        {
+            Console.Error.WriteLine($"test: '{path}' is not named level_N.xml, skipped");
+            return null;
+        }
+        var loc = LocationNumber().Match(path.Replace('\\', '/'));
+        int locId = loc.Success ? int.Parse(loc.Groups[1].Value, CultureInfo.InvariantCulture) : fallbackLocId;
+        string? text = File.Exists(path) ? File.ReadAllText(path) : null;
+        return new LevelToTest(locId, int.Parse(level.Groups[1].Value, CultureInfo.InvariantCulture), LevelLayoutReader.Parse(text, path));
+    }
+
+    [GeneratedRegex(@"^level_(\d+)(\.xml)?$")]
+    private static partial Regex LevelNumber();
+
+    [GeneratedRegex(@"(?:^|/)loc_(\d+)/")]
+    private static partial Regex LocationNumber();
+}
