@@ -1,0 +1,188 @@
+using System.Numerics;
+using Moorfen.Engine.Scene;
+using Moorfen.Game.App;
+
+namespace Moorfen.Game.Board;
+
+public sealed partial class GameBoard
+{
+    /// <summary>Reads the level file and lays the cards out in drawing order; named faces leave the deck first.</summary>
+    public void ParseLevelXml()
+    {
+        m_layout = LevelLayoutReader.Load(m_locId, m_lvlId);
+        m_deck.RemoveCardsFromDeckOnStart(m_layout);
+        GenerateGameBoardCards();
+    }
+
+    /// <summary>
+    /// Every sprite becomes a card, in drawing order. Obstacle sprites come with the obstacle rules, which
+    /// hand the board their catalogue; no plain level holds one.
+    /// </summary>
+    public void GenerateGameBoardCards()
+    {
+        int cardIndex = 0;
+        foreach (var sprite in m_layout.InDrawingOrder())
+            AddCard(sprite.m_cardName, new Vector2(sprite.m_centerPos.X, sprite.m_centerPos.Y), sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
+    }
+
+    /// <summary>One layout card: its face, face up or down, at its place as the last child of the cards layer.</summary>
+    public Card? AddCard(string imageName, Vector2 centre, float angle, int renderQueue, int cardIndex)
+    {
+        var card = NewCardObject(m_cardsLayer?.Transform);
+        if (card is null)
+            return null;
+        var go = card.GameObject;
+        go.Name = "card";
+        go.Layer = CardsPhysicsLayer;
+        go.Transform.LocalScale = Vector3.One;
+        if (card.m_image is null)
+        {
+            GameObject.Destroy(go);
+            return null;
+        }
+
+        string face;
+        bool faceUp;
+        if (imageName == CardNames.RandomCardOpened)
+        {
+            face = m_deck.GetRandomCardImgName("");
+            faceUp = true;
+        }
+        else if (imageName.Contains(CardNames.RandomCard, StringComparison.Ordinal))
+        {
+            face = "";
+            faceUp = false;
+        }
+        else if (imageName.Contains(CardNames.Joker, StringComparison.Ordinal))
+        {
+            face = GameApp.CurrentUser?.GetFlagByName("was_level_with_joker_tutor") == "yes"
+                ? m_deck.GetRandomCardImgName("")
+                : CardNames.Joker;
+            faceUp = true;
+        }
+        else
+        {
+            face = imageName;
+            faceUp = true;
+        }
+
+        if (CommonFunctions.GetSpriteByName(faceUp ? face : CardNames.Closed) is { } sprite)
+        {
+            card.m_image.Sprite = sprite;
+            card.m_image.SetNativeSize();
+        }
+        var position = new Vector3(centre.X, centre.Y, 0);
+        go.Transform.LocalPosition = position;
+        if (angle != 0)
+            go.Transform.LocalEulerAngles = go.Transform.LocalEulerAngles with { Z = angle };
+        card.m_unicCardIdx = cardIndex;
+        card.m_startPos = position;
+        card.Name = face;
+        card.m_renderQueue = renderQueue;
+        card.m_opened = faceUp;
+        m_cards.Add(card);
+        return card;
+    }
+
+    /// <summary>The cover rule for a board card with the caller's switches.</summary>
+    public bool IsCardAvailable(Card card, CoverSwitches switches) =>
+        CoverRule.IsCardAvailable(m_cards, card, CoverObstacles, switches);
+
+    /// <summary>The move rule between a card and the pile's top (nothing fits an empty pile).</summary>
+    public bool IsCardCanFlyToDeck(Card card) =>
+        MoveRule.IsCardCanFlyToDeck(card.m_name, m_stock.m_openedDeckCardNames, Globals.gCheatMode);
+
+    public List<Card> GetUpperCards(bool needJokerCards, bool needSkipOnOpen) =>
+        CoverRule.GetUpperCards(m_cards, CoverObstacles, needJokerCards, CoverSwitches.Upper with { NeedSkipOnOpen = needSkipOnOpen });
+
+    /// <summary>Marks the cards uncovered at the start; the opening card is chosen among them.</summary>
+    public void InitUpperCards()
+    {
+        foreach (var card in m_cards)
+        {
+            if (IsCardAvailable(card, CoverSwitches.Tap))
+                card.m_upperCard = true;
+        }
+    }
+
+    /// <summary>Turns newly uncovered cards face up; returns them when asked (the play's undo record keeps them).</summary>
+    public List<Card> OpenUpperCards(bool needSaveOpenedCards, bool needSkipOnFly)
+    {
+        var opened = new List<Card>();
+        foreach (var card in m_cards.ToList())
+        {
+            if (card.m_onFly || card.m_onOpen)
+                continue;
+            if (IsCardAvailable(card, CoverSwitches.OpenUpper(needSkipOnFly)) && !card.m_opened)
+            {
+                card.m_upperCard = true;
+                card.OpenCard("");
+                if (needSaveOpenedCards)
+                    opened.Add(card);
+            }
+            else if (card.m_name == CardNames.Joker && !card.m_opened)
+            {
+                card.OpenCard("");
+            }
+        }
+        SetCardsColor();
+        return opened;
+    }
+
+    /// <summary>Covered cards are grey, uncovered ones take the normal tint.</summary>
+    public void SetCardsColor()
+    {
+        foreach (var card in m_cards)
+        {
+            if (card.m_upperCard || IsCardAvailable(card, CoverSwitches.Tint))
+                card.SetAvailableColor();
+            else
+                card.SetUnavailableColor();
+        }
+    }
+
+    /// <summary>Groups touching cards into columns, each sorted top layer first.</summary>
+    public void BuildCardColumns()
+    {
+        foreach (var card in m_cards)
+        {
+            if (card.m_inColumn)
+                continue;
+            card.m_inColumn = true;
+            var column = new List<Card> { card };
+            AddNewCardsToColumn(card, column);
+            m_cardsByColumns.Add(column.OrderByDescending(c => c.m_renderQueue).ToList());
+        }
+    }
+
+    public void AddNewCardsToColumn(Card card, List<Card> column)
+    {
+        foreach (var other in m_cards)
+        {
+            if (ReferenceEquals(other, card) || other.m_inColumn || !card.IsIntersectedByCard(other))
+                continue;
+            other.m_inColumn = true;
+            column.Add(other);
+            AddNewCardsToColumn(other, column);
+        }
+    }
+
+    public List<Card>? GetCardColumn(Card card) => m_cardsByColumns.FirstOrDefault(c => c.Contains(card));
+
+    /// <summary>A played card leaves the board's lists.</summary>
+    public void RemoveCard(Card card)
+    {
+        CommonFunctions.myassert(m_cards.Remove(card), $"played card {card.m_unicCardIdx} was not on the board");
+        GetCardColumn(card)?.Remove(card);
+    }
+
+    public Card? GetCardByIdx(int idx)
+    {
+        var card = m_cards.FirstOrDefault(c => c.m_unicCardIdx == idx);
+        CommonFunctions.myassert(card is not null, $"no card with index {idx} on the board");
+        return card;
+    }
+
+    /// <summary>Some card on the board is not moving.</summary>
+    public bool IsHaveCardsOnBoard() => m_cards.Any(c => !c.m_onFly);
+}

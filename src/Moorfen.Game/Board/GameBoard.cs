@@ -1,0 +1,325 @@
+using System.Numerics;
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Scene;
+using Moorfen.Engine.Templates;
+using Moorfen.Engine.Tweening;
+using Moorfen.Engine.UI;
+using Moorfen.Game.App;
+using Moorfen.Game.Map;
+
+namespace Moorfen.Game.Board;
+
+/// <summary>
+/// The board of one level: builds the layout, the stock and the heads-up band on creation, waits for the
+/// colliders, deals the cards in and then runs the play state. Rules live in the models it drives
+/// (cover and move rules, stock, score, undo); this class owns the objects and the animations.
+/// </summary>
+public sealed partial class GameBoard : BaseBoard
+{
+    public const string CardTemplate = "prefabs/game/card";
+    public const string CardsPhysicsLayer = "CardsLayer";
+
+    private const float TimeToPlayState = 0.2f;
+    private const float IntroCardSpacing = 0.02f;
+
+    public GameObject? m_topHud;
+    public GameObject? m_hudObj;
+    public Button? m_exitButton;
+    public Button? m_optionsButton;
+
+    public int m_locId = -1;
+    public int m_lvlId = -1;
+    public GameState m_state = GameState.UPDATE_CARDS_PHYSX_STATE;
+    public float m_timeToPlayState = TimeToPlayState;
+    public int m_updateCnt;
+    public int m_deckCardsCount = StockModel.BaseStockSize;
+    public int m_currentDiffMod;
+
+    public bool m_needOpenUpperCards = true;
+    public bool m_needStartLevelAction = true;
+    public bool m_needStartFlyCards;
+
+    public GameObject? m_backBlurObj;
+    public CanvasGroup? m_backCG;
+
+    /// <summary>The cards on the board, bottom first: a played card leaves, a card put back by undo is appended.</summary>
+    public readonly List<Card> m_cards = new();
+
+    public readonly List<List<Card>> m_cardsByColumns = new();
+
+    /// <summary>The parsed layout, in file order.</summary>
+    public LevelLayout m_layout = LevelLayout.Empty;
+
+    public LevelDeck m_deck = null!;
+    public StockModel m_stock = null!;
+    public ScoreModel m_score = null!;
+    public readonly UndoModel m_undo = new();
+
+    /// <summary>The level just played, handed back to the map; a replay keeps the record of the play before.</summary>
+    public static PlayedLevelInfo? gPlayedLevelInfo { get; set; }
+
+    /// <summary>The level board while it is the application's current board.</summary>
+    public static GameBoard? Current => GameApp.gGameApp?.m_board as GameBoard;
+
+    private static readonly ICoverObstacle[] NoObstacles = [];
+
+    /// <summary>The board's obstacles as the cover rule sees them; plain levels have none.</summary>
+    public IReadOnlyList<ICoverObstacle> CoverObstacles => NoObstacles;
+
+    protected override void Start()
+    {
+        m_type = BoardType.GAME_BOARD;
+        InitLoactionIddAndLevelId();
+        Globals.gNeedCheckForceAd = true;
+        Globals.gLevelStartCountForShowAds = Math.Max(0, Globals.gLevelStartCountForShowAds - 1);
+        Globals.gCheckWinLoseStreak = true;
+        InitPlayedLevelInfo();
+        RegisterCardSprites();
+        m_deck = new LevelDeck(Globals.gDeck, Globals.gRand);
+        m_deck.GenerateDeck();
+        m_deckCardsCount = StockModel.StartCount(m_lvlId, IsEventLevel);
+        InitBlackBarsLayer();
+        Init();
+        LoadBackImage();
+        ParseLevelXml();
+        CalcComboStarSeries();
+        InitButtons();
+        InitGameHudObjects();
+        m_stock = new StockModel(m_deck, Globals.gRand, m_lvlId);
+        m_stock.GeneratePlayerDeck(m_deckCardsCount);
+        InitOnDeckCardPos();
+        if (GameApp.gGameApp is { } app)
+            app.Board = this;
+        SetFadeAlpha(1);
+        m_state = GameState.UPDATE_CARDS_PHYSX_STATE;
+        Globals.gNeedLevelStartDialogAddJoker = false;
+        Globals.gNeedLevelStartDialogAddCombo = false;
+        Globals.gNeedLevelStartDialogShowCard = false;
+        m_scoreProgress?.SetProgressImage(m_progressSprite!);
+        m_currentDiffMod = GameApp.CurrentUser?.GetForceCardModifyer() ?? 0;
+        RecalcSceneScaleForLowRes();
+        AddBlackBars();
+        GameBoardAutoPlayer.AttachIfAsked(this);
+    }
+
+    private bool IsEventLevel => Globals.gAdventureLevel || Globals.gGolemLevel || Globals.gIsGolemBossLevel;
+
+    /// <summary>The level's ids: from the event's list for event levels, else the level clicked on the map.</summary>
+    public void InitLoactionIddAndLevelId()
+    {
+        m_locId = Globals.gCurrentLocId;
+        m_lvlId = Globals.gClickedLevelId;
+        List<string>? eventLevels = Globals.gAdventureLevel ? Globals.gAdventureLevelsInfo
+            : (Globals.gGolemLevel || Globals.gIsGolemBossLevel) ? Globals.gCurrentGolemInfo?.m_levelsInfo : null;
+        if (eventLevels is null)
+            return;
+        int index = Globals.gClickedAdventureLvl;
+        // The hand-over names an entry of the event's list; anything else plays the map's level instead.
+        if (index < 0 || index >= eventLevels.Count || !LevelAddress.TryParse(eventLevels[index], out var address))
+        {
+            Log.Error($"level board: event level {index} is not in the event's list of {eventLevels.Count}, the map level is played");
+            return;
+        }
+        m_locId = address.LocId;
+        m_lvlId = address.LevelId;
+    }
+
+    private void InitPlayedLevelInfo()
+    {
+        var user = GameApp.CurrentUser;
+        if (Globals.gReplayLevel && gPlayedLevelInfo is { } replayed)
+        {
+            Globals.gReplayLevel = false;
+            if (Globals.gNeedCreatePlayedLvlAllStars)
+                replayed.m_replayLevel = true;
+            return;
+        }
+        Globals.gReplayLevel = false;
+        var info = new PlayedLevelInfo { m_locId = m_locId, m_levelId = m_lvlId, m_adventureLevel = IsEventLevel };
+        info.m_prevStarCount = StoredResult(user);
+        if (info.m_prevStarCount == 0)
+            Globals.gNeedCreatePlayedLvlAllStars = true;
+        gPlayedLevelInfo = info;
+    }
+
+    /// <summary>The result the profile holds for this level, by level kind.</summary>
+    private int StoredResult(User? user)
+    {
+        if (user is null)
+            return 0;
+        if (Globals.gAdventureLevel)
+            return user.GetAdventureLevelResult(Globals.gClickedAdventureLvl);
+        if (Globals.gGolemLevel || Globals.gIsGolemBossLevel)
+            return user.GetGolemLevelResult(Globals.gClickedAdventureLvl);
+        return user.GetLevelResult(m_locId, m_lvlId);
+    }
+
+    /// <summary>The card faces join the sprites known by name, so faces are looked up like every other sprite.</summary>
+    private static void RegisterCardSprites()
+    {
+        foreach (var name in CardNames.AllFaces().Append(CardNames.Joker).Append(CardNames.Closed))
+        {
+            if (!CommonFunctions.gSprites.ContainsKey(name) && Engine.Resources.Resources.Sprites.Get(name) is { } sprite)
+                CommonFunctions.gSprites[name] = sprite;
+        }
+    }
+
+    /// <summary>The background picture of the location and its grey copy, shown once the intro ends.</summary>
+    public void LoadBackImage()
+    {
+        var back = GameObject.Find("Background");
+        var blur = GameObject.Find("BlurBackground");
+        if (back is null || blur is null)
+        {
+            CommonFunctions.myassert(false, "Background or BlurBackground not found");
+            return;
+        }
+        m_backBlurObj = blur;
+        var size = new Vector2(Math.Max(Globals.gDefaultGameWidth, Globals.gGameWidth), Globals.gDefaultGameHeight);
+        back.Transform.SizeDelta = size;
+        blur.Transform.SizeDelta = size;
+        m_backCG = back.GetComponent<CanvasGroup>();
+        if (m_backCG is not null)
+            m_backCG.Alpha = 1;
+        string path = string.Format(Globals.gCulture, "images/game_boards/loc_{0}", m_locId);
+        var sprite = Engine.Resources.Resources.Load<Engine.Rendering.Sprite>(path);
+        if (sprite is null)
+            return;
+        if (back.GetComponent<Image>() is { } backImage)
+            backImage.Sprite = sprite;
+        if (blur.GetComponent<Image>() is { } blurImage)
+        {
+            blurImage.Sprite = sprite;
+            blurImage.Color = new Engine.Rendering.Color(0.7058824f, 0.7058824f, 0.7058824f, 1);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (m_updateCnt <= 2)
+            m_updateCnt++;
+    }
+
+    protected override void Update()
+    {
+        // The colliders report contacts only after two physics steps.
+        if (m_updateCnt < 2)
+            return;
+        base.Update();
+        switch (m_state)
+        {
+            case GameState.UPDATE_CARDS_PHYSX_STATE:
+                UpdateCardPhysxState();
+                break;
+            case GameState.START_FLY_STATE:
+                UpdateStartFlyState();
+                break;
+            case GameState.IS_ON_FLY_STATE:
+                UpdateFlyFromStartState();
+                break;
+            case GameState.PLAY:
+                UpdatePlayState();
+                break;
+        }
+    }
+
+    /// <summary>The start work once the layout's contacts are known: uncover, columns, the opening card.</summary>
+    public void UpdateCardPhysxState()
+    {
+        if (!m_needOpenUpperCards)
+            return;
+        InitUpperCards();
+        OpenUpperCards(false, true);
+        BuildCardColumns();
+        ChangeDeckCard(false, false, false, true);
+        m_needOpenUpperCards = false;
+        m_state = GameState.START_FLY_STATE;
+        GameApp.gGameApp?.StartFadeToAlpha(0, false);
+    }
+
+    /// <summary>First frame: every card waits off screen; next frame: the deal starts.</summary>
+    public void UpdateStartFlyState()
+    {
+        if (!m_needStartFlyCards)
+        {
+            foreach (var card in m_cards)
+            {
+                card.m_onFly = true;
+                card.m_posToFlyOnStart = card.Transform.Position;
+                float side = Globals.gRand.Next(2) == 0 ? -1 : 1;
+                card.Transform.Position = card.Transform.Position + new Vector3(side * Globals.gGameWidth, 0, 0);
+            }
+            m_needStartFlyCards = true;
+            return;
+        }
+        SoundsManager.PlaySound("start_board");
+        m_needStartFlyCards = false;
+        m_state = GameState.IS_ON_FLY_STATE;
+        StartFlyCards();
+    }
+
+    /// <summary>The deal: cards fly home one after another, jokers last.</summary>
+    public void StartFlyCards()
+    {
+        float mult = Globals.gTestMult;
+        for (int i = 0; i < m_cards.Count; i++)
+        {
+            var card = m_cards[i];
+            float delay = card.m_joker ? (m_cards.Count * IntroCardSpacing + 1) * mult : i * IntroCardSpacing * mult;
+            if (card.m_anim is { } anim)
+                anim.Speed = 1 / mult;
+            card.Transform.DoMove(card.m_posToFlyOnStart, mult)
+                .SetEase(Ease.OutCubic)
+                .SetDelay(delay)
+                .OnStart(() =>
+                {
+                    if (card.m_anim is { } a)
+                    {
+                        a.SetTrigger("fly_for_start");
+                        a.Speed /= mult;
+                    }
+                })
+                .OnComplete(() => card.m_onFly = false);
+        }
+    }
+
+    /// <summary>Waits for the deal to land, shows the table and starts play after a short pause.</summary>
+    public void UpdateFlyFromStartState()
+    {
+        foreach (var card in m_cards)
+        {
+            if (card.m_onFly)
+                return;
+        }
+        StartLevelAction();
+        m_timeToPlayState -= Time.DeltaTime;
+        if (m_timeToPlayState <= 0)
+            m_state = GameState.PLAY;
+    }
+
+    /// <summary>Once, after the deal: the bright background fades to its grey copy.</summary>
+    public void StartLevelAction()
+    {
+        if (!m_needStartLevelAction)
+            return;
+        m_needStartLevelAction = false;
+        if (m_backCG is { } back)
+            back.DoFade(0, Globals.gTestMult).OnComplete(() => back.GameObject.SetActive(false));
+    }
+
+    /// <summary>Cards stand still.</summary>
+    public bool IsAllCardsStay() => m_cards.All(c => !c.m_onFly);
+
+    /// <summary>A card object from the card template on the layer asked for.</summary>
+    private Card? NewCardObject(Transform? parent)
+    {
+        var go = Templates.Instantiate(CardTemplate, parent);
+        var card = go?.GetComponent<Card>();
+        if (go is not null && card is null)
+        {
+            CommonFunctions.myassert(false, "card template has no Card component");
+            GameObject.Destroy(go);
+        }
+        return card;
+    }
+}
