@@ -27,6 +27,8 @@ internal sealed class DialogHost : IDisposable
         Host = new TestHost();
         if (withBoard)
             Host.RegisterScene(LoadingBoard.FirstLevelScene, DialogBoard.BuildScene);
+        else
+            Moorfen.Game.Tests.Frame.SavedProfile.PastTheFirstLevel();
         Host.Boot(GameStart.FirstScene);
         if (withBoard)
         {

@@ -10,7 +10,7 @@ public sealed class BackKeyTests
     [InlineData(true, DialogTypes.OPTIONS_DIALOG, "level/DialogLayer")]
     public void TheBackKeyTogglesTheBoardsDialog(bool onLevelBoard, DialogTypes expected, string layerPath)
     {
-        using var frame = new FrameHost(withLevelScenes: onLevelBoard);
+        using var frame = new FrameHost(withLevelScenes: onLevelBoard, beforeBoot: onLevelBoard ? null : _ => SavedProfile.PastTheFirstLevel());
         if (onLevelBoard)
             frame.RunToLevelBoard();
         else
@@ -32,7 +32,7 @@ public sealed class BackKeyTests
     [Fact]
     public void PressingAgainWhileTheDialogHidesClosesItOnceAndOpensNoSecond()
     {
-        using var frame = new FrameHost(withLevelScenes: false);
+        using var frame = new FrameHost(withLevelScenes: false, beforeBoot: _ => SavedProfile.PastTheFirstLevel());
         frame.Host.Step();
         frame.Host.Back();
         frame.Host.RunFor(1.5f);
@@ -41,13 +41,13 @@ public sealed class BackKeyTests
         frame.Host.Back();
         frame.Host.RunFor(2);
         Assert.Empty(frame.App.m_dialogs);
-        Assert.DoesNotContain(frame.Errors, e => !e.Contains("scenes/game", StringComparison.Ordinal));
+        Assert.DoesNotContain(frame.Errors, e => !e.Contains("scenes/map", StringComparison.Ordinal));
     }
 
     [Fact]
     public void TheExitDialogStillOpensAfterTheFirstSceneChangeFoundNoScene()
     {
-        using var frame = new FrameHost(withLevelScenes: false);
+        using var frame = new FrameHost(withLevelScenes: false, beforeBoot: _ => SavedProfile.PastTheFirstLevel());
         frame.Host.RunFor(2);
         Assert.Single(frame.Errors);
         frame.Host.Back();

@@ -110,12 +110,12 @@ public sealed class SceneChangeTests
     [Fact]
     public void ASceneNotInTheBuildIsLoggedOnceAndTheLoadingBoardStaysInCharge()
     {
-        using var frame = new FrameHost(withLevelScenes: false);
+        using var frame = new FrameHost(withLevelScenes: false, beforeBoot: _ => SavedProfile.PastTheFirstLevel());
         frame.Host.RunFor(3);
         var board = Assert.IsType<LoadingBoard>(GameApp.CurrentBoard);
         Assert.False(board.m_sceneLoading);
         Assert.Equal("", frame.App.LoadingScene);
-        Assert.Single(frame.Errors, e => e.Contains("scenes/game", StringComparison.Ordinal));
+        Assert.Single(frame.Errors, e => e.Contains("scenes/map", StringComparison.Ordinal));
         frame.Host.Back();
         frame.Host.Step(10);
         Assert.Same(board, GameApp.CurrentBoard);
