@@ -319,6 +319,4 @@ public sealed class Transform : Component
         child.Parent = this;
         _children.Add(child);
     }
-
-    internal void SetParentRaw(Transform? parent) => Parent = parent;
 }
