@@ -191,7 +191,8 @@ public sealed class EngineRuntime : IDisposable
             Physics.Step();
             Time.FixedStepCount++;
         }
-        if (budget <= 0)
+        // Only a loop the cap cut short drops its backlog; one that needed exactly the cap keeps its remainder.
+        if (budget < 0)
             _fixedAccumulator = 0;
     }
 
