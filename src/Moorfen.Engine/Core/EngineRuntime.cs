@@ -45,6 +45,7 @@ public sealed class EngineRuntime : IDisposable
         Screen = new ScreenState();
         Ui = new UiSystem(this);
         Resources = new ResourceManager(options.ContentRoot);
+        Ui.SortingLayers.LoadFrom(Resources);
         Templates = new TemplateLibrary(this);
         Audio = new AudioSystem(this);
         Platform = new PlatformServices(this, options);
