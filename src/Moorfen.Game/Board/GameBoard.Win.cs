@@ -52,7 +52,7 @@ public sealed partial class GameBoard
     private void SaveWinResult(User? user)
     {
         int stored = StoredResult(user);
-        var info = gPlayedLevelInfo ??= new PlayedLevelInfo { m_locId = m_locId, m_levelId = m_lvlId, m_prevStarCount = stored };
+        var info = Globals.gPlayedLevelInfo ??= new PlayedLevelInfo { m_locId = m_locId, m_levelId = m_lvlId, m_prevStarCount = stored };
         Globals.gPlayedLevelNewStar = info.RecordWin(m_starsCount, stored);
         if (Globals.gPlayedLevelNewStar < 0 || user is null)
             return;
