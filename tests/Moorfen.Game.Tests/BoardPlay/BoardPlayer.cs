@@ -70,6 +70,8 @@ internal sealed class BoardPlayer : IDisposable
                 return true;
             if (FittingCard() is { } card)
                 TapCard(card);
+            else if (Board.m_cards.Count == 0)
+                Frame.Host.Step(); // the last card is still in the air; the win comes with its landing
             else if (!Board.m_stock.IsEmpty)
                 TapStockOrEndCombo();
             else if (Board.m_flyingToDeckCards.Count > 0)
