@@ -1,37 +1,30 @@
-using System.Diagnostics;
-using System.Globalization;
 using Moorfen.Bench;
-using Moorfen.Engine.Backend;
 using Moorfen.Engine.Core;
 
-// The engine's cost per frame, headless, draw list included (median and 95th percentile); with "tester", the level tester's rate.
-const int Sprites = 200, Tweened = 100, Colliders = 100;
-const int Warmup = 300, Frames = 5000;
-
+// The benchmarks print figures, never assert: "engine" (the engine's own frame cost on a synthetic scene),
+// "board" (a + d headless), "tester" (b), "start" (c + d of the desktop game); no argument runs board, tester and start.
 Log.EchoToConsole = false;
-if (args.Contains("tester"))
+string[] verbs = args.Length > 0 ? args : ["board", "tester", "start"];
+foreach (var verb in verbs)
 {
-    Console.WriteLine(TesterRate.Measure());
-    return;
+    switch (verb)
+    {
+        case "engine":
+            Console.WriteLine(EngineFrameCost.Measure());
+            break;
+        case "board":
+            Console.WriteLine(BoardFrameCost.Measure());
+            Console.WriteLine(PeakMemory.DescribeHeadless());
+            break;
+        case "tester":
+            Console.WriteLine(TesterRate.Measure());
+            break;
+        case "start":
+            Console.WriteLine(ColdStart.Measure());
+            break;
+        default:
+            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, start");
+            return 2;
+    }
 }
-var backend = new HeadlessBackend { WantsDrawList = true };
-using var runtime = new EngineRuntime(new EngineOptions { Backend = backend, FixedFrameTime = 1f / 60f, InMemoryPreferences = true });
-FrameCostScene.Register(runtime, Sprites, Tweened, Colliders);
-runtime.Boot(FrameCostScene.Name);
-
-for (int i = 0; i < Warmup; i++)
-    runtime.Step();
-
-var micros = new double[Frames];
-var clock = new Stopwatch();
-for (int i = 0; i < Frames; i++)
-{
-    clock.Restart();
-    runtime.Step();
-    micros[i] = clock.Elapsed.TotalMicroseconds;
-}
-Array.Sort(micros);
-
-string Figure(double q) => micros[(int)Math.Min(Frames - 1, Math.Round(q * (Frames - 1)))].ToString("F1", CultureInfo.InvariantCulture);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"frame cost, headless, {Sprites} sprites / {Tweened} tweens / {Colliders} colliders, {Frames} frames: median {Figure(0.5)} us, p95 {Figure(0.95)} us, draw items {runtime.LastDrawList.Count}"));
+return 0;

@@ -6,13 +6,13 @@ using Moorfen.LevelTool.Test;
 namespace Moorfen.Bench;
 
 /// <summary>
-/// The headless tester's runs per second on all of location 1 against the in-game tester's rate: the game
-/// steps the same frames (one tester move each, the scene reload included) at 60 a second, so its rate is
-/// 60 / frames per run, before its intro and fades, which only add frames.
+/// The headless tester's runs per second on all of location 1, played on the real level board, against the
+/// in-game tester's rate: the game steps the same frames (one tester move each, the scene reload, fades and
+/// deal at the tester's speed included) at 60 a second, so its rate is 60 / frames per run.
 /// </summary>
 public static class TesterRate
 {
-    public const int RunsPerLevel = 200;
+    public const int RunsPerLevel = 50;
 
     public static string Measure()
     {
@@ -27,6 +27,6 @@ public static class TesterRate
         double framesPerRun = (double)runner.FramesStepped / runs;
         double inGame = 60 / framesPerRun;
         return string.Create(CultureInfo.InvariantCulture,
-            $"tester, location 1, {runs} runs: headless {headless:F0} runs/s, in-game at most {inGame:F2} runs/s ({framesPerRun:F1} frames a run at 60 fps), ratio {headless / inGame:F0}x");
+            $"(b) tester on the real board, location 1, {runs} runs in {seconds:F1} s: headless {headless:F1} runs/s, in-game {inGame:F2} runs/s ({framesPerRun:F1} frames a run at 60 fps), ratio {headless / inGame:F0}x");
     }
 }

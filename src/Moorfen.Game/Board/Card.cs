@@ -16,7 +16,7 @@ namespace Moorfen.Game.Board;
 /// win flight. It holds the face and the flags the board's rules read and plays the card's own
 /// animations; the board decides everything else.
 /// </summary>
-public sealed class Card : Component, ICoverCard
+public sealed class Card : Component, ICoverCard, ILevelTesterCard
 {
     public const string FaceImageName = "imageCard";
     public const string PreviewImageName = "imageWizardAb";

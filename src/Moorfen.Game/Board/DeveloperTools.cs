@@ -1,5 +1,4 @@
 using Moorfen.Game.App;
-using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;
 
@@ -24,43 +23,13 @@ public static class DeveloperTools
     public static string CheatButtonText() => Globals.gCheatMode ? CheatOnText : CheatOffText;
 
     /// <summary>
-    /// The profile side of the instant win: the streaks, one heart, and three stars stored as a normal win
-    /// stores them (by level kind; ordinary levels feed the star chest). The board then sets WIN, flies the
-    /// stock into the score and reports the stars to the tournament. Answers the stars gained (negative when
-    /// the stored result was better, and then nothing is stored).
+    /// The profile side of the instant win before its result is stored: the win streak counts a win, the lose
+    /// streak is cleared and one heart is added. The board then stores three stars as for a normal win.
     /// </summary>
-    public static int RecordCheatWin(User user, PlayedLevelInfo played, LevelResultKind kind, int locId, int lvlId)
+    public static void RecordCheatWin(User user)
     {
         user.SetWinStreakCount();
         user.ClearLoseStreak();
         user.IncHeartsCount();
-
-        int stored = kind switch
-        {
-            LevelResultKind.Adventure => user.GetAdventureLevelResult(Globals.gClickedAdventureLvl),
-            LevelResultKind.Golem => user.GetGolemLevelResult(Globals.gClickedAdventureLvl),
-            _ => user.GetLevelResult(locId, lvlId),
-        };
-        int gain = played.RecordWin(CheatWinStars, stored);
-        Globals.gPlayedLevelNewStar = gain;
-        if (gain < 0)
-            return gain;
-
-        switch (kind)
-        {
-            case LevelResultKind.Adventure:
-                Globals.gNeedOpenAdventureDialog = true;
-                user.SaveAdventureLevelResult(Globals.gClickedAdventureLvl, CheatWinStars);
-                break;
-            case LevelResultKind.Golem:
-                Globals.gNeedOpenGolemDialog = true;
-                user.SaveGolemLevelResult(Globals.gClickedAdventureLvl, CheatWinStars);
-                break;
-            default:
-                user.SaveLevelResult(locId, lvlId, CheatWinStars);
-                user.ChangeChestStarCount(gain);
-                break;
-        }
-        return gain;
     }
 }

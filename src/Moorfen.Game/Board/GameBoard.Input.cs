@@ -93,6 +93,7 @@ public sealed partial class GameBoard
         m_star1Obj = upper.Find("star1empty")?.GameObject;
         m_star2Obj = upper.Find("star2empty")?.GameObject;
         m_star3Obj = upper.Find("star3empty")?.GameObject;
+        InitDeveloperButtons();
     }
 
     private Button? InitLabelledButton(Transform panel, string name, int textId)
@@ -215,6 +216,10 @@ public sealed partial class GameBoard
             SoundsManager.PlaySound("button_click");
             if (Globals.gLastAvailableLevelId > 1)
                 StartDialog("options_dialog");
+        }
+        else
+        {
+            DeveloperButtonPress(pressed);
         }
     }
 

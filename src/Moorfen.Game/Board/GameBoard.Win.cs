@@ -31,7 +31,7 @@ public sealed partial class GameBoard
     /// <summary>After every landing on the pile: the level is won once no board card is left.</summary>
     public void CheckWinState()
     {
-        if (m_cards.Count > 0 || m_winStateStarted)
+        if (m_cards.Count > 0 || m_winStateStarted || EndTestRunOnWin())
             return;
         var user = GameApp.CurrentUser;
         if (Globals.gCheckWinLoseStreak && user is not null)

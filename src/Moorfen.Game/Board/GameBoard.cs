@@ -67,8 +67,12 @@ public sealed partial class GameBoard : BaseBoard
     {
         m_type = BoardType.GAME_BOARD;
         InitLoactionIddAndLevelId();
-        Globals.gNeedCheckForceAd = true;
-        Globals.gLevelStartCountForShowAds = Math.Max(0, Globals.gLevelStartCountForShowAds - 1);
+        // A tester's reloaded runs are not level starts: the advert counters stay as they are.
+        if (!Globals.gTestMode)
+        {
+            Globals.gNeedCheckForceAd = true;
+            Globals.gLevelStartCountForShowAds = Math.Max(0, Globals.gLevelStartCountForShowAds - 1);
+        }
         Globals.gCheckWinLoseStreak = true;
         InitPlayedLevelInfo();
         m_deck = new LevelDeck(Globals.gDeck, Globals.gRand);
@@ -206,6 +210,9 @@ public sealed partial class GameBoard : BaseBoard
             case GameState.PLAY:
                 UpdatePlayState();
                 break;
+            case GameState.TEST_LEVEL:
+                m_levelTester?.Update(Time.DeltaTime);
+                break;
         }
     }
 
@@ -279,8 +286,11 @@ public sealed partial class GameBoard : BaseBoard
         }
         StartLevelAction();
         m_timeToPlayState -= Time.DeltaTime;
-        if (m_timeToPlayState <= 0)
-            m_state = GameState.PLAY;
+        if (m_timeToPlayState > 0)
+            return;
+        m_state = GameState.PLAY;
+        if (Globals.gTestMode)
+            TestLevel();
     }
 
     /// <summary>Once, after the deal: the bright background fades to its grey copy.</summary>

@@ -3,7 +3,7 @@ namespace Moorfen.Game.Board;
 /// <summary>
 /// What the automatic level tester needs from the board it plays: the cover and move questions, the three
 /// actions it can take, the state changes of a test run and the scene reload between runs.
-/// The level board implements it; the level tools implement it on the rules alone.
+/// The level board implements it; tests use small fakes of it.
 /// </summary>
 public interface ILevelTesterBoard
 {

@@ -45,6 +45,18 @@ public sealed class LevelTester
 
     public bool IsRunEnded => m_stop != LevelTesterStop.Running;
 
+    /// <summary>Cards the tester played onto the pile in this run.</summary>
+    public int m_playsCount { get; private set; }
+
+    /// <summary>Cards the tester drew from the stock in this run (the opening card not counted).</summary>
+    public int m_drawsCount { get; private set; }
+
+    /// <summary>
+    /// Raised once per board when its run has ended (won, lost, stalled or broken), after the tester has
+    /// counted it and asked for the next scene; the level tools tally the runs with it.
+    /// </summary>
+    public static event Action<LevelTester>? RunEnded;
+
     /// <summary>
     /// The test button and every test level reaching play: the board's speed drops, sounds go quiet and a
     /// tester starts on the board in the state TEST_LEVEL. The board asks only when it is not testing yet.
@@ -63,12 +75,13 @@ public sealed class LevelTester
         string.Format(CultureInfo.InvariantCulture, ResultLineFormat, lvlId, wins, losses);
 
     /// <summary>
-    /// The board's per-frame step in TEST_LEVEL. No move while the board is empty or a card still flies to the
-    /// pile: the landing decides the run, and a draw then would count a false loss.
+    /// The board's per-frame step in TEST_LEVEL. No move while a card still flies to the pile or the board has
+    /// been emptied by play: the landing decides the run, and a draw then would count a false loss. A board
+    /// dealt empty gets its first move, which finds it broken.
     /// </summary>
     public void Update(float deltaTime)
     {
-        if (IsRunEnded || m_gameBoard.CardCount == 0 || m_gameBoard.HasCardFlyingToPile)
+        if (IsRunEnded || m_gameBoard.HasCardFlyingToPile || (m_gameBoard.CardCount == 0 && m_movesCount > 0))
             return;
         m_delayTime -= deltaTime;
         if (m_delayTime > 0)
@@ -83,13 +96,15 @@ public sealed class LevelTester
         if (IsRunEnded)
             return false;
         var upper = m_gameBoard.GetUpperCardsForTester();
-        if (m_gameBoard.CardCount > 0 && upper.Count == 0)
+        // Only an empty board wins, and a board dealt without cards never empties by play: both are broken layouts.
+        if (upper.Count == 0 && (m_gameBoard.CardCount > 0 || m_movesCount == 0))
         {
             Log.Error(BrokenLayoutLine);
             Log.Error($"level tester: loc {m_gameBoard.LocationId} level {m_gameBoard.LevelId} has {m_gameBoard.CardCount} cards and none uncovered");
             m_stop = LevelTesterStop.BrokenLayout;
             m_gameBoard.EnterPlayState();
             StopTesting();
+            RunEnded?.Invoke(this);
             return false;
         }
 
@@ -127,11 +142,15 @@ public sealed class LevelTester
         Globals.gTestCount--;
 
         if (Globals.gTestCount > 0)
-        {
             m_gameBoard.ReloadLevelScene();
-            return;
-        }
+        else
+            EndLevel();
+        RunEnded?.Invoke(this);
+    }
 
+    // The level's last run: its result line, then the next level of the location if it has a layout.
+    private void EndLevel()
+    {
         m_gameBoard.EnterPlayState();
         string line = FormatResultLine(m_gameBoard.LevelId, Globals.gWinTestCount, Globals.gLoseTestCount);
         Globals.gTestLevelInfo.Add(line);
@@ -151,16 +170,26 @@ public sealed class LevelTester
     {
         LevelTesterHold.FeedableLocker => m_gameBoard.TapCardLocker(card),
         LevelTesterHold.FireCard => m_gameBoard.FeedFireCard(card),
-        LevelTesterHold.None => m_gameBoard.PlayCard(card),
+        LevelTesterHold.None => Play(card),
         _ => false,
     };
 
     // The chosen action came to nothing (another obstacle holds the card): a plain tap may still play it.
-    private bool PlayIfAllowed(ILevelTesterCard card) => m_gameBoard.CanPlayCard(card) && m_gameBoard.PlayCard(card);
+    private bool PlayIfAllowed(ILevelTesterCard card) => m_gameBoard.CanPlayCard(card) && Play(card);
+
+    private bool Play(ILevelTesterCard card)
+    {
+        if (!m_gameBoard.PlayCard(card))
+            return false;
+        m_playsCount++;
+        return true;
+    }
 
     private bool Draw()
     {
         var draw = m_gameBoard.DrawFromStock();
+        if (draw == LevelTesterDraw.Drawn)
+            m_drawsCount++;
         if (draw != LevelTesterDraw.StockEmpty)
             return true;
         m_gameBoard.EnterLoseState();

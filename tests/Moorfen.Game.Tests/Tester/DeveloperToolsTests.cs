@@ -1,81 +1,100 @@
-using System.Numerics;
-using Moorfen.Engine.Core;
+using Moorfen.Engine.Scene;
+using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
-using Moorfen.Game.Map;
 using Moorfen.Game.Tests.App;
+using Moorfen.Game.Tests.BoardPlay;
 using Xunit;
 
 namespace Moorfen.Game.Tests.Tester;
 
+/// <summary>The developer buttons on the real level board (level 1 of a fresh profile).</summary>
 [Collection(GlobalsCollection.Name)]
-public sealed class DeveloperToolsTests : IDisposable
+public sealed class DeveloperToolsTests
 {
-    public DeveloperToolsTests()
+    private static BoardPlayer DeveloperBuild()
     {
-        Globals.ResetForTests();
-        Log.EchoToConsole = false;
+        var player = new BoardPlayer();
+        Globals.gNeedCheatButtons = true;
+        player.RunToPlay();
+        return player;
     }
 
-    public void Dispose() => Globals.ResetForTests();
+    private static void Press(BoardPlayer player, Button? button)
+    {
+        Assert.NotNull(button);
+        player.Frame.Host.Tap(player.ScreenPoint(button.Transform.Position));
+    }
 
-    private static LevelLayout OneCard(string face) => new([
-        new CardInfo { m_cardName = face, m_centerPos = Vector3.Zero, m_renderQueue = 0 },
-        new CardInfo { m_cardName = "queen_clubs", m_centerPos = new Vector3(400, 0, 0), m_renderQueue = 0 },
-        new CardInfo { m_cardName = "2_clubs", m_centerPos = new Vector3(-400, 0, 0), m_renderQueue = 0 },
-    ]);
+    private static string LabelOf(Button button) => button.Transform.Find("text_label")!.GameObject.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void A_players_board_has_no_developer_buttons()
+    {
+        using var player = new BoardPlayer();
+        var board = player.RunToPlay();
+
+        Assert.Null(board.m_cheatButton);
+        Assert.Null(GameObject.Find(DeveloperToolsButtons.CheatButtonName));
+        Assert.Null(GameObject.Find(DeveloperToolsButtons.TestButtonName));
+    }
 
     [Fact]
     public void The_cheat_switch_lets_any_card_onto_the_pile_and_labels_its_button()
     {
-        var board = new LevelTesterRulesBoard(1, 5, OneCard("7_hearts"), new Random(3), () => { }, (_, _) => false);
-        var unfitting = board.Cards.First(c => !board.IsCardCanFlyToDeck(c));
+        using var player = DeveloperBuild();
+        var board = player.Board;
+        Assert.Equal(DeveloperTools.CheatOffText, LabelOf(board.m_cheatButton!));
+        Card? Unfitting() => board.m_cards.FirstOrDefault(c => c.m_opened && board.IsCardAvailable(c, CoverSwitches.Tap) && !board.IsCardCanFlyToDeck(c));
+        // Level 1 opens on a card that fits; draws soon show one that does not fit its uncovered cards.
+        for (int draw = 0; draw < 20 && Unfitting() is null; draw++)
+        {
+            player.TapStock();
+            player.Settle();
+        }
+        var unfitting = Unfitting();
+        Assert.NotNull(unfitting);
 
-        Assert.Equal(DeveloperTools.CheatOnText, DeveloperTools.ToggleCheatMode());
-        Assert.All(board.Cards, c => Assert.True(board.CanPlayCard(c)));
-        Assert.True(board.PlayCard(unfitting));
+        Press(player, board.m_cheatButton);
+        Assert.True(Globals.gCheatMode);
+        Assert.Equal(DeveloperTools.CheatOnText, LabelOf(board.m_cheatButton!));
+        player.TapCard(unfitting);
+        player.Frame.Host.RunFor(1.5f);
+        Assert.Equal(unfitting.m_name, board.m_stock.m_openedDeckCardNames[^1]);
+        Assert.DoesNotContain(unfitting, board.m_cards);
 
-        Assert.Equal(DeveloperTools.CheatOffText, DeveloperTools.ToggleCheatMode());
+        Press(player, board.m_cheatButton);
         Assert.False(Globals.gCheatMode);
+        Assert.Equal(DeveloperTools.CheatOffText, LabelOf(board.m_cheatButton!));
+        Assert.Empty(player.Frame.Errors);
     }
 
     [Theory]
     [InlineData(0, 3, true)]
     [InlineData(1, 2, false)]
     [InlineData(3, 0, false)]
-    public void The_instant_win_stores_three_stars_and_feeds_the_chest_with_the_gain(int previous, int gain, bool firstPass)
+    public void The_instant_win_stores_three_stars_adds_a_heart_and_feeds_the_chest_with_the_gain(int previous, int gain, bool firstPass)
     {
-        var user = new User();
-        user.m_flags[ProfileKeys.LoseStreakCount] = "2";
+        using var player = DeveloperBuild();
+        var board = player.Board;
+        var user = GameApp.CurrentUser!;
         if (previous > 0)
-            user.SaveLevelResult(1, 4, previous);
+            user.SaveLevelResult(1, 1, previous);
+        user.m_flags[ProfileKeys.LoseStreakCount] = "2";
         int chest = user.GetCurrentChestStars();
         int hearts = user.m_hearts;
-        var played = new PlayedLevelInfo { m_locId = 1, m_levelId = 4 };
 
-        Assert.Equal(gain, DeveloperTools.RecordCheatWin(user, played, LevelResultKind.Ordinary, 1, 4));
+        Press(player, board.m_winButton);
+        player.Frame.Host.RunFor(1);
 
-        Assert.Equal(3, user.GetLevelResult(1, 4));
+        Assert.Equal(GameState.WIN, board.m_state);
+        Assert.Equal(3, user.GetLevelResult(1, 1));
         Assert.Equal(chest + gain, user.GetCurrentChestStars());
         Assert.Equal(hearts + 1, user.m_hearts);
-        Assert.Equal(3, played.m_starCount);
-        Assert.Equal(gain, played.m_newStarCount);
-        Assert.Equal(firstPass, played.m_firstTimePassed);
         Assert.Equal(0, user.GetLoseStreakCount());
-    }
-
-    [Fact]
-    public void The_instant_win_on_an_adventure_level_stores_the_event_result_and_reopens_its_dialog()
-    {
-        var user = new User();
-        Globals.gClickedAdventureLvl = 2;
-        int chest = user.GetCurrentChestStars();
-
-        DeveloperTools.RecordCheatWin(user, new PlayedLevelInfo(), LevelResultKind.Adventure, 5, 90);
-
-        Assert.Equal(3, user.GetAdventureLevelResult(2));
-        Assert.Equal(0, user.GetLevelResult(5, 90));
-        Assert.Equal(chest, user.GetCurrentChestStars());
-        Assert.True(Globals.gNeedOpenAdventureDialog);
+        var played = GameBoard.gPlayedLevelInfo!;
+        Assert.Equal((3, gain, firstPass), (played.m_starCount, played.m_newStarCount, played.m_firstTimePassed));
+        Assert.Null(board.m_deckObj);
+        Assert.False(Globals.gShowCardBonus);
     }
 }

@@ -1,54 +1,38 @@
-using Moorfen.Engine.Core;
-using Moorfen.Engine.Scene;
-using Moorfen.Engine.Testing;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
 using Moorfen.Game.Tests.App;
+using Moorfen.Game.Tests.BoardPlay;
 using Xunit;
 
 namespace Moorfen.Game.Tests.Tester;
 
-/// <summary>The tester on the headless engine, on the shipped layouts of location 1.</summary>
+/// <summary>The in-game tester started from the test button of a developer build, on the real level board, headless.</summary>
 [Collection(GlobalsCollection.Name)]
-public sealed class HeadlessTesterTests : IDisposable
+public sealed class HeadlessTesterTests
 {
-    private const string Scene = "tester_scene";
-
-    public HeadlessTesterTests()
-    {
-        Globals.ResetForTests();
-        Log.EchoToConsole = false;
-    }
-
-    public void Dispose() => Globals.ResetForTests();
-
-    private static LevelLayout Shipped(int locId, int lvlId)
-    {
-        string path = Path.Combine(TestEngine.ContentFolder, "data", "game_boards", $"loc_{locId}", $"level_{lvlId}.xml");
-        return File.Exists(path) ? LevelLayoutReader.Parse(File.ReadAllText(path), path) : LevelLayout.Empty;
-    }
-
     [Fact]
-    public void The_tester_plays_its_runs_reloading_the_level_and_moves_on_to_the_next_level_after_the_result_line()
+    public void The_test_button_plays_the_level_to_its_result_line_and_moves_on_to_the_next_level_without_touching_the_profile()
     {
-        using var host = new TestHost(contentRoot: TestEngine.ContentFolder, inMemoryPreferences: true);
-        int runsEnded = 0;
-        var source = new LevelTesterRulesSource(Scene, Shipped, (loc, lvl) => loc == 1 && lvl <= 2, new Random(7), _ => runsEnded++);
-        host.RegisterScene(Scene, () => new GameObject("tester").AddComponent<LevelTesterRulesHost>().Configure(source));
-        Globals.gTestMode = true;
+        using var player = new BoardPlayer(seed: 5);
+        Globals.gNeedCheatButtons = true;
+        var board = player.RunToPlay();
+        var user = GameApp.CurrentUser!;
+        int adStarts = Globals.gLevelStartCountForShowAds;
+        int winStreak = user.GetWinStreakCount();
         Globals.gTestCount = 3;
-        Globals.gCurrentLocId = 1;
-        Globals.gClickedLevelId = 1;
-        host.Boot(Scene);
 
-        Assert.True(host.RunUntil(() => Globals.gTestLevelInfo.Count == 1, 2000));
-        Assert.Equal(3, runsEnded);
+        player.Frame.Host.Tap(player.ScreenPoint(board.m_testButton!.Transform.Position));
+        Assert.Equal(GameState.TEST_LEVEL, board.m_state);
+        Assert.True(player.Frame.Host.RunUntil(() => Globals.gTestLevelInfo.Count == 1, 3000));
+
         // Level 1 always opens with a seven and the tester clears its six cards.
         Assert.Equal("LEVEL = 1 // WIN COUNT = 3 // LOSE COUNT = 0", Globals.gTestLevelInfo[0]);
+        Assert.Equal((true, 2, LevelTester.NextLevelTestMult), (Globals.gTestMode, Globals.gClickedLevelId, Globals.gTestMult));
+        Assert.True(player.Frame.Host.RunUntil(() => GameBoard.Current is { m_lvlId: 2, m_state: GameState.TEST_LEVEL }, 600));
 
-        Assert.True(host.RunUntil(() => !Globals.gTestMode, 200_000));
-        Assert.Equal(2, Globals.gTestLevelInfo.Count);
-        Assert.StartsWith("LEVEL = 2 //", Globals.gTestLevelInfo[1]);
-        Assert.Equal(1f, Globals.gTestMult);
+        Assert.Equal(0, user.GetLevelResult(1, 1));
+        Assert.Equal(winStreak, user.GetWinStreakCount());
+        Assert.Equal(adStarts, Globals.gLevelStartCountForShowAds);
+        Assert.Empty(player.Frame.Errors);
     }
 }

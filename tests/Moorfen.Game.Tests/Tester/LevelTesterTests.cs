@@ -53,12 +53,15 @@ public sealed class LevelTesterTests : IDisposable
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void No_move_while_the_board_is_empty_or_a_card_flies_to_the_pile(bool empty, bool flying)
+    public void No_move_while_the_board_is_emptied_by_play_or_a_card_flies_to_the_pile(bool emptied, bool flying)
     {
-        var board = new FakeTesterBoard { StockLeft = 0, HasCardFlyingToPile = flying };
-        if (!empty)
-            board.Add("5_hearts");
+        var board = new FakeTesterBoard { StockLeft = 0 };
+        board.Add("5_hearts", fits: true);
+        if (!emptied)
+            board.Add("9_clubs");
         var tester = Start(board);
+        tester.Update(1f);
+        board.HasCardFlyingToPile = flying;
         board.Calls.Clear();
 
         tester.Update(1f);
@@ -132,15 +135,18 @@ public sealed class LevelTesterTests : IDisposable
         Assert.Contains("state lose", board.Calls);
     }
 
-    [Fact]
-    public void Cards_with_none_uncovered_stop_testing_as_a_broken_layout()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cards_with_none_uncovered_or_a_board_dealt_empty_stop_testing_as_a_broken_layout(bool withCoveredCard)
     {
         var board = new FakeTesterBoard();
-        board.Add("5_hearts", uncovered: false);
+        if (withCoveredCard)
+            board.Add("5_hearts", uncovered: false);
         var tester = Start(board);
         Globals.gWinTestCount = 3;
 
-        Assert.False(tester.FindCardForLevelTester());
+        tester.Update(1f);
 
         Assert.Equal(LevelTesterStop.BrokenLayout, tester.m_stop);
         Assert.False(Globals.gTestMode);

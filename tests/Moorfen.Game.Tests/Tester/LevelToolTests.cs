@@ -47,9 +47,8 @@ public sealed class LevelToolTests : IDisposable
     [Fact]
     public void A_layout_with_no_uncovered_card_is_reported_broken_with_a_failing_exit()
     {
-        string broken = WriteLevel(4,
-            Card("random_card", 650, 500, 0), Card("random_card", 850, 500, 0), Card("random_card", 750, 700, 0),
-            Card("holder", 750, 560, 1));
+        // The last card laid out is always uncovered on a board without obstacles: a broken layout deals nothing.
+        string broken = WriteLevel(4);
         string fine = WriteLevel(5,
             Card("random_card", 400, 500, 0), Card("random_card", 600, 500, 0), Card("random_card", 800, 500, 0),
             Card("random_card", 1000, 500, 0), Card("random_card", 1200, 500, 0));

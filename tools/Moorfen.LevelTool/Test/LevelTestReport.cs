@@ -20,6 +20,9 @@ public sealed class LevelTestReport
     /// <summary>The layout had cards but none uncovered: the tester stopped on it.</summary>
     public bool Broken { get; set; }
 
+    /// <summary>A run neither ended nor reached the tester's move cap: the board stopped moving.</summary>
+    public bool NeverEnded { get; set; }
+
     public long Plays { get; set; }
 
     public long Draws { get; set; }
@@ -35,13 +38,15 @@ public sealed class LevelTestReport
 
     public double MeanDraws => Runs == 0 ? 0 : (double)Draws / Runs;
 
-    public bool HasFault => Broken || Stalls > 0;
+    public bool HasFault => Broken || NeverEnded || Stalls > 0;
 
     /// <summary>The result line and the measures behind it.</summary>
     public string Describe()
     {
         if (Broken)
             return string.Create(CultureInfo.InvariantCulture, $"loc {Level.LocationId} level {Level.LevelId}: {LevelTester.BrokenLayoutLine}");
+        if (NeverEnded)
+            return string.Create(CultureInfo.InvariantCulture, $"loc {Level.LocationId} level {Level.LevelId}: a run never ended after {Runs} runs");
         return string.Create(CultureInfo.InvariantCulture,
             $"{ResultLine} // loc {Level.LocationId}, {Level.CardCount} cards, win rate {WinRate:P1}, mean plays {MeanPlays:F1}, mean draws {MeanDraws:F1}{(Stalls > 0 ? $", {Stalls} stalled" : "")}");
     }

@@ -1,39 +1,47 @@
-using Moorfen.Engine.Backend;
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Scene;
+using Moorfen.Engine.Testing;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
 
 namespace Moorfen.LevelTool.Test;
 
 /// <summary>
-/// Plays levels with the game's own <see cref="LevelTester"/> on the headless engine, unthrottled: a fixed
-/// 60 frames a second of game time, as fast as the machine steps them, one tester move per frame, the level
-/// scene reloaded for every run. Only the board's rules run, so no sound, analytics, tournament, adverts or
-/// tutorials take part. The tester moves on to the next level by itself while one is in the list.
+/// Plays levels with the game's own <see cref="LevelTester"/> on the real level board, headless and
+/// unthrottled: the game boots on a fresh in-memory profile with a fixed 60 frames a second of game time,
+/// no draw list and null audio, and each level is started the way the tester itself moves on, with the
+/// level's ids in the globals and a load of the level scene. Test mode holds off the advert counters, the
+/// heart timer and the stored results; analytics, the tournament and tutorials are not part of the build
+/// the tool runs.
 /// </summary>
 public sealed class LevelTestRunner
 {
-    public const string SceneName = "level_tester";
+    /// <summary>Frames a single board may take to deal and reach play before the test counts it as stuck.</summary>
+    private const int FramesToPlay = 600;
+
+    /// <summary>Frames a run may take from the end of the one before: the scene load, the deal and every move.</summary>
+    private const int FramesPerRunCap = FramesToPlay + 3 * LevelTester.MaxMovesPerRun;
 
     private readonly int _runs;
     private readonly int _seed;
     private readonly bool _cheatMode;
+    private readonly string _contentRoot;
 
     /// <param name="runs">Runs per level (the game's default is 200).</param>
     /// <param name="seed">Seeds every random choice of the whole test.</param>
     /// <param name="cheatMode">Every card fits the pile: a test that the layout can be cleared at all.</param>
-    public LevelTestRunner(int runs, int seed, bool cheatMode)
+    /// <param name="contentRoot">The game's content folder; found upward from the working folder when null.</param>
+    public LevelTestRunner(int runs, int seed, bool cheatMode, string? contentRoot = null)
     {
         _runs = Math.Max(1, runs);
         _seed = seed;
         _cheatMode = cheatMode;
+        _contentRoot = contentRoot ?? ContentFolder.Find();
     }
 
     /// <summary>Called after every finished run: runs done so far and runs in the whole test.</summary>
     public Action<int, int>? Progress { get; init; }
 
-    /// <summary>Frames stepped by the last test.</summary>
+    /// <summary>Frames stepped by the last test, the boot included.</summary>
     public long FramesStepped { get; private set; }
 
     public List<LevelTestReport> Run(IReadOnlyList<LevelToTest> levels)
@@ -42,12 +50,14 @@ public sealed class LevelTestRunner
         var pending = new SortedSet<(int, int)>(reports.Keys);
         int totalRuns = levels.Count * _runs;
         int runsDone = 0;
+        long lastRunEndFrame = 0;
 
-        void OnRunEnded(LevelTesterRulesHost host)
+        void OnRunEnded(LevelTester tester)
         {
-            var board = host.Board!;
-            var tester = host.Tester!;
-            var report = reports[(board.LocationId, board.LevelId)];
+            lastRunEndFrame = EngineLocator.Current.Time.FrameCount;
+            var board = tester.m_gameBoard;
+            if (!reports.TryGetValue((board.LocationId, board.LevelId), out var report))
+                return;
             switch (tester.m_stop)
             {
                 case LevelTesterStop.Won:
@@ -65,13 +75,12 @@ public sealed class LevelTestRunner
                     report.Losses++;
                     break;
             }
-            report.Plays += board.PlaysCount;
-            report.Draws += board.DrawsCount;
+            report.Plays += tester.m_playsCount;
+            report.Draws += tester.m_drawsCount;
             if (tester.m_stop != LevelTesterStop.BrokenLayout)
                 runsDone++;
 
-            bool levelDone = report.Broken || report.Runs >= _runs;
-            if (levelDone)
+            if (report.Broken || report.Runs >= _runs)
             {
                 pending.Remove((board.LocationId, board.LevelId));
                 if (!report.Broken && Globals.gTestLevelInfo.Count > 0)
@@ -82,70 +91,75 @@ public sealed class LevelTestRunner
             Progress?.Invoke(runsDone, totalRuns);
         }
 
-        var source = new LevelTesterRulesSource(
-            SceneName,
-            (loc, lvl) => reports.TryGetValue((loc, lvl), out var r) ? r.Level.Layout : LevelLayout.Empty,
-            (loc, lvl) => pending.Contains((loc, lvl)),
-            new Random(_seed),
-            OnRunEnded);
-
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
-        using (var runtime = new EngineRuntime(new EngineOptions
+        LevelTesterLayouts.Use(levels.ToDictionary(l => (l.LocationId, l.LevelId), l => l.Layout));
+        LevelTester.RunEnded += OnRunEnded;
+        try
         {
-            Backend = new HeadlessBackend { WantsDrawList = false },
-            FixedFrameTime = 1f / 60f,
-            InMemoryPreferences = true,
-            RandomSeed = _seed,
-        }))
-        {
-            FramesStepped = StepAll(runtime, source, reports, pending);
+            FramesStepped = StepAll(reports, pending, () => lastRunEndFrame);
         }
-        Log.EchoToConsole = echo;
-        Globals.gTestMode = false;
-        Globals.gCheatMode = false;
+        finally
+        {
+            LevelTester.RunEnded -= OnRunEnded;
+            LevelTesterLayouts.Reset();
+            GameApp.ResetForTests();
+            Globals.ResetForTests();
+            Log.EchoToConsole = echo;
+        }
         return levels.Select(l => reports[(l.LocationId, l.LevelId)]).ToList();
     }
 
-    private long StepAll(
-        EngineRuntime runtime,
-        LevelTesterRulesSource source,
-        Dictionary<(int, int), LevelTestReport> reports,
-        SortedSet<(int, int)> pending)
+    private long StepAll(Dictionary<(int, int), LevelTestReport> reports, SortedSet<(int, int)> pending, Func<long> lastRunEndFrame)
     {
-        runtime.Scenes.RegisterBuilder(SceneName, () => new GameObject(SceneName).AddComponent<LevelTesterRulesHost>().Configure(source));
+        GameApp.ResetForTests();
+        Globals.ResetForTests();
+        Globals.gRand = new Random(_seed);
+        // The first board (level 1 of the fresh profile) deals at the tester's speed too.
+        Globals.gTestMult = LevelTester.TestMult;
+        using var host = new TestHost(contentRoot: _contentRoot, randomSeed: _seed, inMemoryPreferences: true);
+        host.Backend.WantsDrawList = false;
+        GameStart.Boot(host.Runtime, keepWindowMode: true);
+        if (!host.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY }, FramesToPlay * 4))
+        {
+            Log.Error("level tool: the game did not reach its first level board");
+            foreach (var key in pending)
+                reports[key].Broken = true;
+            return host.Frame;
+        }
 
-        long frames = 0;
-        bool booted = false;
         while (pending.Count > 0)
         {
             var (locId, lvlId) = pending.Min;
             StartTesting(locId, lvlId);
-            if (booted)
-                runtime.Scenes.LoadScene(SceneName);
-            else
-                runtime.Boot(SceneName);
-            booted = true;
+            GameApp.CurrentBoard!.StartLoadScene(LoadingBoard.FirstLevelScene, false);
 
-            long cap = (long)_runs * (LevelTester.MaxMovesPerRun + 10);
-            for (long f = 0; f < cap && Globals.gTestMode; f++, frames++)
-                runtime.Step();
+            long start = host.Frame;
+            while (Globals.gTestMode && !host.Runtime.HasQuit && host.Frame - Math.Max(start, lastRunEndFrame()) < FramesPerRunCap)
+                host.Step();
             if (Globals.gTestMode)
             {
-                Log.Error($"level tool: loc {locId} level {lvlId} did not finish its runs in {cap} frames");
-                reports[(locId, lvlId)].Broken = true;
-                pending.Remove((locId, lvlId));
+                // A run that neither ends nor hits the tester's move cap: the board stopped moving.
+                var stuck = (Globals.gCurrentLocId, Globals.gClickedLevelId);
+                Log.Error($"level tool: loc {stuck.Item1} level {stuck.Item2}: a run did not end in {FramesPerRunCap} frames");
+                if (reports.TryGetValue(stuck, out var report))
+                    report.NeverEnded = true;
+                pending.Remove(stuck);
+                Globals.gTestMode = false;
             }
-            // A level finished as the last of a chain leaves testing off; anything the chain skipped starts anew.
-            pending.RemoveWhere(key => reports[key].Runs >= _runs || reports[key].Broken);
+            // A chain of levels ends at the first level missing from the list; anything it skipped starts anew.
+            pending.RemoveWhere(key => reports[key].Runs >= _runs || reports[key].HasFault);
+            // The chain's last board leaves its scene load behind it before the next level starts.
+            host.RunUntil(() => GameBoard.Current is { m_sceneLoading: false }, FramesToPlay);
         }
-        return frames;
+        return host.Frame;
     }
 
     private void StartTesting(int locId, int lvlId)
     {
         Globals.gCheatMode = _cheatMode;
         Globals.gTestMode = true;
+        Globals.gTestMult = LevelTester.NextLevelTestMult;
         Globals.gTestCount = _runs;
         Globals.gWinTestCount = 0;
         Globals.gLoseTestCount = 0;
