@@ -99,7 +99,6 @@ public sealed partial class GameBoard : BaseBoard
         m_currentDiffMod = GameApp.CurrentUser?.GetForceCardModifyer() ?? 0;
         RecalcSceneScaleForLowRes();
         AddBlackBars();
-        GameBoardAutoPlayer.AttachIfAsked(this);
     }
 
     private bool IsEventLevel => Globals.gAdventureLevel || Globals.gGolemLevel || Globals.gIsGolemBossLevel;
