@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Platform;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game.App;
 
@@ -54,6 +55,7 @@ public static class Program
         {
             Backend = backend,
             DataFolder = dataDir,
+            BuildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot()),
             // A smoke run on a virtual screen may never be given focus; it must still play its frames.
             IgnoreFocus = options.SmokeFrames is not null,
         });

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Reflection;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Data;
 using Moorfen.Engine.Scene;
 
 namespace Moorfen.Engine.Animation;
@@ -64,7 +64,7 @@ internal sealed class AnimationEventInvoker
         if (type == typeof(string))
             return [text];
         if (type == typeof(float))
-            return [float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f];
-        return [int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0];
+            return [InvariantNumber.TryParseFloat(text, out var f) ? f : 0f];
+        return [InvariantNumber.TryParseInt(text, out var i) ? i : 0];
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
 using Moorfen.Engine.Core;
@@ -129,7 +128,7 @@ public static class AnimatorControllerReader
     private static float Number(XElement e, string attribute)
     {
         var text = Required(e, attribute);
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+        if (!InvariantNumber.TryParseFloat(text, out var v))
             throw new FormatException($"<{e.Name.LocalName}> {attribute}=\"{text}\" is not a number");
         return v;
     }

@@ -45,6 +45,7 @@ public sealed class EngineRuntime : IDisposable
         Screen = new ScreenState();
         Ui = new UiSystem(this);
         Resources = new ResourceManager(options.ContentRoot);
+        Ui.SortingLayers.LoadFrom(Resources);
         Templates = new TemplateLibrary(this);
         Audio = new AudioSystem(this);
         Platform = new PlatformServices(this, options);
@@ -191,7 +192,8 @@ public sealed class EngineRuntime : IDisposable
             Physics.Step();
             Time.FixedStepCount++;
         }
-        if (budget <= 0)
+        // Only a loop the cap cut short drops its backlog; one that needed exactly the cap keeps its remainder.
+        if (budget < 0)
             _fixedAccumulator = 0;
     }
 

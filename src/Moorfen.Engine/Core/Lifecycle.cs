@@ -168,10 +168,18 @@ public sealed class Lifecycle
         {
             if (!c.m_started || !c.IsActiveAndEnabled)
                 continue;
-            if (fixedStep)
-                Safe(c, "FixedUpdate", c.FixedUpdate);
-            else
-                Safe(c, "Update", c.Update);
+            // Called directly rather than through Safe: a method-group delegate per component per frame adds up.
+            try
+            {
+                if (fixedStep)
+                    c.FixedUpdate();
+                else
+                    c.Update();
+            }
+            catch (Exception ex)
+            {
+                LogThrow(c, fixedStep ? "FixedUpdate" : "Update", ex);
+            }
         }
         _updateList.Clear();
     }
@@ -262,7 +270,10 @@ public sealed class Lifecycle
         }
         catch (Exception ex)
         {
-            Log.Error($"{phase} of {c.GetType().Name} on '{c.GameObject?.Name}' threw: {ex}");
+            LogThrow(c, phase, ex);
         }
     }
+
+    private static void LogThrow(Component c, string phase, Exception ex) =>
+        Log.Error($"{phase} of {c.GetType().Name} on '{c.GameObject?.Name}' threw: {ex}");
 }

@@ -14,6 +14,9 @@ public static class InvariantNumber
 
     public static string Format(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 
+    /// <summary>Fixed-point text with up to nine decimals, never an exponent (for readers that know no exponent).</summary>
+    public static string FormatFixed(float value) => value.ToString("0.#########", CultureInfo.InvariantCulture);
+
     public static bool TryParseInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
@@ -21,8 +24,11 @@ public static class InvariantNumber
         long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     /// <summary>Reads a finite float; NaN and infinities are refused, since nothing in a file means them.</summary>
-    public static bool TryParseFloat(string? text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)
+    public static bool TryParseFloat(string? text, out float value) => TryParseFloat(text, NumberStyles.Float, out value);
+
+    /// <summary>Reads a finite float in the given number style (thousands separators, say).</summary>
+    public static bool TryParseFloat(string? text, NumberStyles style, out float value) =>
+        float.TryParse(text, style, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)
         || Fail(out value);
 
     /// <summary>Reads a finite double; NaN and infinities are refused.</summary>

@@ -136,8 +136,10 @@ public sealed class PhysicsWorld
 
     private static bool HasHandler(BoxCollider collider)
     {
-        foreach (var c in collider.GameObject.Components)
-            if (c is IColliderPointerHandler)
+        // Indexed: this runs for every collider every frame, and foreach over the interface boxes its enumerator.
+        var components = collider.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IColliderPointerHandler)
                 return true;
         return false;
     }

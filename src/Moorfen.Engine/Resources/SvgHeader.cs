@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using Moorfen.Engine.Data;
@@ -57,7 +56,7 @@ internal static class SvgHeader
         var s = text.Trim();
         if (s.EndsWith("px", StringComparison.Ordinal))
             s = s[..^2];
-        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : null;
+        return InvariantNumber.TryParseFloat(s, out var v) ? v : null;
     }
 
     private static bool TryViewBox(string? text, out Vector2 size)
@@ -67,9 +66,9 @@ internal static class SvgHeader
             return false;
         var parts = text.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 4
-            || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var w)
-            || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var h)
-            || !(w > 0) || !(h > 0) || !float.IsFinite(w) || !float.IsFinite(h))
+            || !InvariantNumber.TryParseFloat(parts[2], out var w)
+            || !InvariantNumber.TryParseFloat(parts[3], out var h)
+            || !(w > 0) || !(h > 0))
             return false;
         size = new Vector2(w, h);
         return true;

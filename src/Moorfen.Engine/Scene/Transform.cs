@@ -14,14 +14,52 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    // The world matrix and z are kept until this transform or an ancestor moves. A dirty transform's
+    // descendants are all dirty too, so marking stops at the first one already marked.
+    private Matrix3x2 _worldMatrix;
+    private float _worldZ;
+    private bool _worldDirty = true;
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            MarkWorldDirty();
+        }
+    }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkWorldDirty();
+        }
+    }
 
-    public Vector3 LocalEulerAngles { get => _localEuler; set => _localEuler = value; }
+    public Vector3 LocalEulerAngles
+    {
+        get => _localEuler;
+        set
+        {
+            _localEuler = value;
+            MarkWorldDirty();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkWorldDirty();
+        }
+    }
 
     /// <summary>Rect width and height in local units; drives image stretching, hit tests and text boxes. Pivot at the centre.</summary>
     public Vector2 SizeDelta { get; set; }
@@ -46,9 +84,45 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = LocalMatrix;
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            UpdateWorld();
+            return _worldMatrix;
         }
+    }
+
+    private float WorldZ
+    {
+        get
+        {
+            UpdateWorld();
+            return _worldZ;
+        }
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty)
+            return;
+        var local = LocalMatrix;
+        if (_parent is null)
+        {
+            _worldMatrix = local;
+            _worldZ = _localPosition.Z;
+        }
+        else
+        {
+            _worldMatrix = local * _parent.LocalToWorld;
+            _worldZ = _localPosition.Z + _parent.WorldZ;
+        }
+        _worldDirty = false;
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (_worldDirty)
+            return;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].MarkWorldDirty();
     }
 
     public Matrix3x2 LocalMatrix =>
@@ -63,18 +137,18 @@ public sealed class Transform : Component
             if (Parent is null)
                 return _localPosition;
             var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), Parent.LocalToWorld);
-            return new Vector3(p, _localPosition.Z + Parent.Position.Z);
+            return new Vector3(p, _localPosition.Z + Parent.WorldZ);
         }
         set
         {
             if (Parent is null)
             {
-                _localPosition = value;
+                LocalPosition = value;
                 return;
             }
             Matrix3x2.Invert(Parent.LocalToWorld, out var inverse);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            _localPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - Parent.WorldZ);
         }
     }
 
@@ -82,7 +156,7 @@ public sealed class Transform : Component
     public Vector3 EulerAngles
     {
         get => Parent is null ? _localEuler : _localEuler + Parent.EulerAngles;
-        set => _localEuler = Parent is null ? value : value - Parent.EulerAngles;
+        set => LocalEulerAngles = Parent is null ? value : value - Parent.EulerAngles;
     }
 
     /// <summary>The product of the local scales on the path to the root (signs kept).</summary>
@@ -125,7 +199,7 @@ public sealed class Transform : Component
             Position = worldPos;
             EulerAngles = worldEuler;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
+            LocalScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
         }
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -220,14 +294,14 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector2.Transform(new Vector2(local.X, local.Y), LocalToWorld);
-        return new Vector3(p, local.Z + Position.Z);
+        return new Vector3(p, local.Z + WorldZ);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix3x2.Invert(LocalToWorld, out var inverse);
         var p = Vector2.Transform(new Vector2(world.X, world.Y), inverse);
-        return new Vector3(p, world.Z - Position.Z);
+        return new Vector3(p, world.Z - WorldZ);
     }
 
     protected internal override void OnCloned(Component source, CloneMap map)
@@ -237,6 +311,7 @@ public sealed class Transform : Component
         _localEuler = s._localEuler;
         _localScale = s._localScale;
         SizeDelta = s.SizeDelta;
+        MarkWorldDirty();
     }
 
     internal void AttachClonedChild(Transform child)
@@ -244,6 +319,4 @@ public sealed class Transform : Component
         child.Parent = this;
         _children.Add(child);
     }
-
-    internal void SetParentRaw(Transform? parent) => Parent = parent;
 }

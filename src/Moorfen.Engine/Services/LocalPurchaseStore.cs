@@ -17,8 +17,13 @@ public sealed class LocalPurchaseStore : IPurchaseService, IStoreController
     // Simulated shop prices, deliberately unlike the game's catalogue defaults so a test sees which one shows.
     private static readonly decimal[] SimulatedPrices = [1.09m, 2.29m, 4.59m, 9.19m, 22.99m, 45.99m];
 
+    public const string ReceiptKeySetting = "purchase_receipt_key";
+
     private readonly MainThreadQueue _queue;
     private readonly PreferencesStore _pending;
+    private readonly string _dataFolder;
+    private readonly string _configuredKey;
+    private ReceiptSigner? _receipts;
     private readonly List<Product> _products = new();
     private IPurchaseListener? _listener;
     private bool _initialized;
@@ -26,13 +31,15 @@ public sealed class LocalPurchaseStore : IPurchaseService, IStoreController
     public LocalPurchaseStore(MainThreadQueue queue, string dataFolder, BuildSettings settings)
     {
         _queue = queue;
+        _dataFolder = dataFolder;
         _pending = new PreferencesStore(dataFolder == "" ? null : Path.Combine(dataFolder, PendingFileName));
-        // A stand-in key for local runs; a build that checks receipts sets its own.
-        Receipts = new ReceiptSigner(settings.Get("purchase_receipt_key", "moorfen-local-store"));
+        _configuredKey = settings.Get(ReceiptKeySetting);
         LatencyFrames = Math.Max(1, settings.GetInt("purchase_latency_frames", 2));
     }
 
-    public ReceiptSigner Receipts { get; }
+    /// <summary>Signs with the build's key, or else with the data folder's own (made on the first purchase).</summary>
+    public ReceiptSigner Receipts =>
+        _receipts ??= new ReceiptSigner(_configuredKey != "" ? _configuredKey : ReceiptKeyFile.LoadOrCreate(_dataFolder));
 
     /// <summary>Frames between a request and its answer (at least one).</summary>
     public int LatencyFrames { get; set; }

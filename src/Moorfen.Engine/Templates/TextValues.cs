@@ -1,13 +1,12 @@
-using System.Globalization;
 using System.Numerics;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.Engine.Templates;
 
 /// <summary>The culture-invariant spellings of plain values in content files.</summary>
 internal static class TextValues
 {
-    public static bool TryFloat(string text, out float value) =>
-        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    public static bool TryFloat(string text, out float value) => InvariantNumber.TryParseFloat(text.Trim(), out value);
 
     /// <summary>"true"/"false" in any case, or "1"/"0".</summary>
     public static bool TryBool(string text, out bool value)

@@ -4,19 +4,30 @@ namespace Moorfen.Engine.UI;
 
 /// <summary>
 /// The ordered table of sorting layers: a later layer draws above an earlier one.
-/// The names are data contracts shared with the content; the table can be replaced from content.
+/// The names are data contracts of the content: the table is read from the text resource
+/// "data/sorting_layers" (one name a line, bottom layer first) and can be replaced at run time.
 /// </summary>
 public sealed class SortingLayers
 {
     public const string DefaultLayer = "Default";
 
-    public static readonly IReadOnlyList<string> DefaultOrder =
-        ["Default", "BackLayer", "CardsLayer", "HudLayer", "DialogLayer", "TutorialLayer", "TopLayer"];
+    public const string ContentPath = "data/sorting_layers";
 
     private readonly List<string> _names = new();
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
 
-    internal SortingLayers() => SetOrder(DefaultOrder);
+    internal SortingLayers() => SetOrder([DefaultLayer]);
+
+    /// <summary>Takes the table from the content when it has one; otherwise only "Default" exists.</summary>
+    internal void LoadFrom(Resources.ResourceManager resources)
+    {
+        if (!resources.Exists(ContentPath))
+            return;
+        var text = resources.LoadText(ContentPath);
+        if (text is null)
+            return;
+        SetOrder(text.Split('\n').Select(line => line.Trim()).Where(line => line.Length > 0));
+    }
 
     public IReadOnlyList<string> Names => _names;
 

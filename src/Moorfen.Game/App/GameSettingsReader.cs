@@ -60,7 +60,7 @@ public static class GameSettingsReader
     {
         foreach (var piece in value.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (!InvariantNumbers.TryParseInt(piece, out int coeff))
+            if (!InvariantNumber.TryParseInt(piece, out int coeff))
             {
                 CommonFunctions.myassert(false, $"{GameSettingsPath}: {name} piece '{piece}' is not an integer");
                 continue;
@@ -155,7 +155,7 @@ public static class GameSettingsReader
                     intact &= TryParseInt(attribute, path, out settings.m_levelsCount);
                     break;
                 case "golem_health":
-                    settings.m_golemHealthCoeff = InvariantNumbers.TryParseFloat(attribute.Value, out float health) ? health : 0;
+                    settings.m_golemHealthCoeff = InvariantNumber.TryParseFloat(attribute.Value, Globals.gStyle, out float health) ? health : 0;
                     break;
                 case "award_coins":
                     intact &= TryParseInt(attribute, path, out settings.m_awardCoins);
@@ -191,7 +191,7 @@ public static class GameSettingsReader
 
     private static bool TryParseInt(XAttribute attribute, string where, out int value)
     {
-        bool ok = InvariantNumbers.TryParseInt(attribute.Value, out value);
+        bool ok = InvariantNumber.TryParseInt(attribute.Value, out value);
         CommonFunctions.myassert(ok, $"{where}: {attribute.Name.LocalName}=\"{attribute.Value}\" is not an integer");
         return ok;
     }

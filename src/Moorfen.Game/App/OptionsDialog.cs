@@ -18,9 +18,8 @@ public sealed class OptionsDialog : Dialog
     public const float MusicFadeSeconds = 1f;
     public const int LinkCaptionSize = 24;
 
-    /// <summary>The build setting holding the privacy-policy address; the maker's page is used when it is absent.</summary>
+    /// <summary>The build setting holding the privacy-policy address (content/data/build_settings.xml).</summary>
     public const string PrivacyPolicySetting = "privacy_policy_url";
-    public const string DefaultPrivacyPolicyUrl = "https://moorfen-games.example/index.php/privacy-policy";
 
     public Button? m_buttonClose;
     public Button? m_buttonMusic;
@@ -164,7 +163,7 @@ public sealed class OptionsDialog : Dialog
     }
 
     private static void OpenPrivacyPolicy() =>
-        Application.OpenUrl(Application.BuildSettings.Get(PrivacyPolicySetting, DefaultPrivacyPolicyUrl));
+        Application.OpenUrl(Application.BuildSettings.Get(PrivacyPolicySetting));
 
     /// <summary>Hands over to the change-name dialog; this dialog stays when that one cannot open.</summary>
     private void OpenChangeName()

@@ -135,7 +135,7 @@ public sealed partial class User
     // An unreadable stamp credits no time away: taking 0 would mean two thousand years and end every timer.
     private static void ApplyTimeStamp(XAttribute attribute)
     {
-        if (!InvariantNumbers.TryParseLong(attribute.Value, out long savedMs))
+        if (!InvariantNumber.TryParseLong(attribute.Value, out long savedMs))
         {
             CommonFunctions.myassert(false, $"profile: time_stamp \"{attribute.Value}\" is not an integer, no time away credited");
             return;
@@ -156,15 +156,15 @@ public sealed partial class User
 
     private static float ReadFloatOrKeep(XAttribute attribute, float fallback)
     {
-        if (InvariantNumbers.TryParseFloat(attribute.Value, out float value))
+        if (InvariantNumber.TryParseFloat(attribute.Value, Globals.gStyle, out float value))
             return value;
-        CommonFunctions.myassert(false, $"profile: {attribute.Name.LocalName}=\"{attribute.Value}\" is not a number, {InvariantNumbers.FormatFloat(fallback)} taken");
+        CommonFunctions.myassert(false, $"profile: {attribute.Name.LocalName}=\"{attribute.Value}\" is not a number, {InvariantNumber.FormatFixed(fallback)} taken");
         return fallback;
     }
 
     private static int ReadIntOrKeep(XAttribute attribute, int fallback)
     {
-        if (InvariantNumbers.TryParseInt(attribute.Value, out int value))
+        if (InvariantNumber.TryParseInt(attribute.Value, out int value))
             return value;
         CommonFunctions.myassert(false, $"profile: {attribute.Name.LocalName}=\"{attribute.Value}\" is not an integer, {fallback} kept");
         return fallback;
@@ -175,20 +175,20 @@ public sealed partial class User
     private string BuildDocumentText()
     {
         var root = new XElement("root",
-            new XAttribute("coins", InvariantNumbers.FormatInt(m_coins)),
-            new XAttribute("hearts", InvariantNumbers.FormatInt(m_hearts)),
-            new XAttribute("stamina", InvariantNumbers.FormatFloat(m_stamina)),
-            new XAttribute("music_volume", InvariantNumbers.FormatFloat(m_musicVolume)),
-            new XAttribute("sounds_volume", InvariantNumbers.FormatFloat(m_soundsVolume)),
-            new XAttribute("time_stamp", InvariantNumbers.FormatInt(CommonFunctions.GetTrustedNowMilliseconds())),
-            new XAttribute("hearts_time", InvariantNumbers.FormatFloat(Globals.gCurrentTimeToRegenerateHeart)),
-            new XAttribute("golem_timeout", InvariantNumbers.FormatFloat(Globals.gGolemTimeout)),
-            new XAttribute("golem_time", InvariantNumbers.FormatFloat(Globals.gGolemTime)),
-            new XAttribute("level_start_count_for_ads", InvariantNumbers.FormatInt(Globals.gLevelStartCountForShowAds)));
+            new XAttribute("coins", InvariantNumber.Format(m_coins)),
+            new XAttribute("hearts", InvariantNumber.Format(m_hearts)),
+            new XAttribute("stamina", InvariantNumber.FormatFixed(m_stamina)),
+            new XAttribute("music_volume", InvariantNumber.FormatFixed(m_musicVolume)),
+            new XAttribute("sounds_volume", InvariantNumber.FormatFixed(m_soundsVolume)),
+            new XAttribute("time_stamp", InvariantNumber.Format(CommonFunctions.GetTrustedNowMilliseconds())),
+            new XAttribute("hearts_time", InvariantNumber.FormatFixed(Globals.gCurrentTimeToRegenerateHeart)),
+            new XAttribute("golem_timeout", InvariantNumber.FormatFixed(Globals.gGolemTimeout)),
+            new XAttribute("golem_time", InvariantNumber.FormatFixed(Globals.gGolemTime)),
+            new XAttribute("level_start_count_for_ads", InvariantNumber.Format(Globals.gLevelStartCountForShowAds)));
         if (Globals.gSeams.StarterKitOffer?.CheckNeedStarterKitOffer() == true)
-            root.Add(new XAttribute("starter_kit_time", InvariantNumbers.FormatFloat(Globals.gStarterKitTime)));
+            root.Add(new XAttribute("starter_kit_time", InvariantNumber.FormatFixed(Globals.gStarterKitTime)));
         if (Globals.gChestActionCount <= 3)
-            root.Add(new XAttribute("chest_count", InvariantNumbers.FormatInt(Globals.gChestActionCount)));
+            root.Add(new XAttribute("chest_count", InvariantNumber.Format(Globals.gChestActionCount)));
         root.Add(new XAttribute("need_music", Globals.gNeedPlayMusic.ToString()));
         root.Add(new XAttribute("need_sound", Globals.gNeedPlaySounds.ToString()));
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.Game.App;
 
@@ -40,13 +41,13 @@ public sealed partial class User
     {
         if (!m_flags.TryGetValue(key, out var text) || text.Length == 0)
             return 0;
-        if (InvariantNumbers.TryParseInt(text, out int value))
+        if (InvariantNumber.TryParseInt(text, out int value))
             return value;
         CommonFunctions.myassert(false, $"profile value '{key}' is not an integer, read as 0");
         return 0;
     }
 
-    private void SetIntFlag(string key, int value) => m_flags[key] = InvariantNumbers.FormatInt(value);
+    private void SetIntFlag(string key, int value) => m_flags[key] = InvariantNumber.Format(value);
 
     // ---- balances ----
 
@@ -131,7 +132,7 @@ public sealed partial class User
         var text = GetFlagByName(ProfileKeys.Stars);
         if (text.Length == 0)
             return 0;
-        if (InvariantNumbers.TryParseInt(text, out int stars))
+        if (InvariantNumber.TryParseInt(text, out int stars))
             return stars;
         int rebuilt = m_flags.Keys
             .Where(key => key.StartsWith(ProfileKeys.LevelResultPrefix, StringComparison.Ordinal))
@@ -260,11 +261,11 @@ public sealed partial class User
         m_flags[ProfileKeys.CurrentGolemSettings] = string.Join(' ',
             settings.m_settingsName,
             settings.m_bossName,
-            InvariantNumbers.FormatInt(settings.m_levelsCount),
-            InvariantNumbers.FormatInt(settings.m_unlockStarsCount),
-            InvariantNumbers.FormatInt(settings.m_levelsLocId),
-            InvariantNumbers.FormatInt(settings.m_awardCoins),
-            InvariantNumbers.FormatFloat(settings.m_golemHealthCoeff));
+            InvariantNumber.Format(settings.m_levelsCount),
+            InvariantNumber.Format(settings.m_unlockStarsCount),
+            InvariantNumber.Format(settings.m_levelsLocId),
+            InvariantNumber.Format(settings.m_awardCoins),
+            InvariantNumber.FormatFixed(settings.m_golemHealthCoeff));
         Save(true);
     }
 
@@ -364,5 +365,5 @@ public sealed partial class User
 
     public bool IsHaveRealPurchase() => m_flags.ContainsKey(RealPurchaseKey(0));
 
-    private static string RealPurchaseKey(int index) => ProfileKeys.RealPurchasePrefix + InvariantNumbers.FormatInt(index);
+    private static string RealPurchaseKey(int index) => ProfileKeys.RealPurchasePrefix + InvariantNumber.Format(index);
 }

@@ -245,6 +245,21 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(expectedSteps, counter.Count);
     }
 
+    [Fact]
+    public void A_frame_needing_exactly_the_catch_up_cap_keeps_its_remainder_for_the_next_frame()
+    {
+        using var host = Replace(0.25f);
+        var time = host.Runtime.Time;
+        time.FixedDeltaTime = 1f / 32f;
+        time.TimeScale = 1.0625f; // 8.5 fixed steps: eight run, half a step is carried
+        host.Step();
+        Assert.Equal(8, time.FixedStepCount);
+
+        time.TimeScale = 0.0625f; // the other half
+        host.Step();
+        Assert.Equal(9, time.FixedStepCount);
+    }
+
     private TestHost Replace(float frameTime)
     {
         _host.Dispose();

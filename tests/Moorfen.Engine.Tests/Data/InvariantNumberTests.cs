@@ -28,4 +28,24 @@ public sealed class InvariantNumberTests
         Assert.True(InvariantNumber.TryParseFloat(InvariantNumber.Format(value), out var back));
         Assert.Equal(value, back);
     }
+
+    [Theory]
+    [InlineData(1E-05f, "0.00001")]
+    [InlineData(43200f, "43200")]
+    [InlineData(-0.25f, "-0.25")]
+    public void Fixed_point_text_has_no_exponent_and_reads_back(float value, string expected)
+    {
+        Assert.Equal(expected, InvariantNumber.FormatFixed(value));
+        Assert.True(InvariantNumber.TryParseFloat(expected, out var back));
+        Assert.Equal(value, back);
+    }
+
+    [Fact]
+    public void A_number_style_with_thousands_reads_them_and_still_refuses_non_finite()
+    {
+        var style = System.Globalization.NumberStyles.Number | System.Globalization.NumberStyles.AllowExponent;
+        Assert.True(InvariantNumber.TryParseFloat("1,234.5", style, out var value));
+        Assert.Equal(1234.5f, value);
+        Assert.False(InvariantNumber.TryParseFloat("1e400", style, out _));
+    }
 }

@@ -14,15 +14,17 @@ public sealed class LocalPurchaseStoreTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private LocalPurchaseStore NewStore(PurchaseSheetAnswer? scripted = null) =>
-        new(_frames.Queue, _folder.Path, new BuildSettings(new Dictionary<string, string> { ["purchase_receipt_key"] = "test-key" }))
+    private static readonly Dictionary<string, string> TestKey = new() { [LocalPurchaseStore.ReceiptKeySetting] = "test-key" };
+
+    private LocalPurchaseStore NewStore(PurchaseSheetAnswer? scripted = null, Dictionary<string, string>? settings = null) =>
+        new(_frames.Queue, _folder.Path, new BuildSettings(settings ?? TestKey))
         {
             ScriptedAnswer = scripted,
         };
 
-    private (LocalPurchaseStore, RecordingPurchaseListener) Initialised(PurchaseSheetAnswer? scripted = null)
+    private (LocalPurchaseStore, RecordingPurchaseListener) Initialised(PurchaseSheetAnswer? scripted = null, Dictionary<string, string>? settings = null)
     {
-        var store = NewStore(scripted);
+        var store = NewStore(scripted, settings);
         var listener = new RecordingPurchaseListener();
         store.Initialize(listener, Catalogue);
         _frames.Settle();
@@ -68,6 +70,21 @@ public sealed class LocalPurchaseStoreTests : IDisposable
         again.Controller!.Confirm(redelivered);
         var (_, third) = Initialised();
         Assert.Empty(third.Processed);
+    }
+
+    [Fact]
+    public void Without_a_configured_key_the_data_folder_key_signs_so_a_pending_purchase_survives_a_restart()
+    {
+        var (store, listener) = Initialised(PurchaseSheetAnswer.Buy, settings: []);
+        listener.Answer = PurchaseProcessingResult.Pending;
+        store.StartPurchase(store.Find("coins_1")!);
+        _frames.Settle();
+        var first = Assert.Single(listener.Processed);
+        Assert.False(new ReceiptSigner("moorfen-local-store").TryVerify(first.Receipt, out _, out _));
+        Assert.False(new ReceiptSigner("test-key").TryVerify(first.Receipt, out _, out _));
+
+        var (_, again) = Initialised(settings: []);
+        Assert.Equal(first.TransactionId, Assert.Single(again.Processed).TransactionId);
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public sealed class ProfileStorageTests : IDisposable
         $"<?xml version=\"1.0\" encoding=\"UTF-8\"?><root {attributes}>{flags}</root>";
 
     private string GoodAttributes() =>
-        $"coins=\"120\" hearts=\"3\" stamina=\"30\" music_volume=\"0.25\" sounds_volume=\"0.75\" time_stamp=\"{_engine.Clock.NowMilliseconds - 60_000}\" " +
+        $"coins=\"120\" hearts=\"3\" stamina=\"30\" music_volume=\"0.25\" sounds_volume=\"0.75\" time_stamp=\"{CommonFunctions.GetTrustedNowMilliseconds() - 60_000}\" " +
         "hearts_time=\"500\" golem_timeout=\"0\" golem_time=\"43200\" level_start_count_for_ads=\"2\" chest_count=\"1\" need_music=\"True\" need_sound=\"False\"";
 
     private static User LoadedUser()
@@ -63,7 +63,7 @@ public sealed class ProfileStorageTests : IDisposable
             user.Save(false);
             var saved = PlayerPrefs.GetString(User.SaveKey);
 
-            _engine.Clock.NowUtc += TimeSpan.FromSeconds(90);
+            _engine.Clock.Advance(TimeSpan.FromSeconds(90));
             Globals.ResetForTests();
             var reloaded = LoadedUser();
 
@@ -245,7 +245,7 @@ public sealed class ProfileStorageTests : IDisposable
     [Fact]
     public void A_clock_set_back_since_the_last_save_gives_a_negative_time_away()
     {
-        PlayerPrefs.SetString(User.SaveKey, Doc($"time_stamp=\"{_engine.Clock.NowMilliseconds + 120_000}\""));
+        PlayerPrefs.SetString(User.SaveKey, Doc($"time_stamp=\"{CommonFunctions.GetTrustedNowMilliseconds() + 120_000}\""));
 
         LoadedUser();
 

@@ -1,5 +1,6 @@
 using Moorfen.Engine.Backend;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Testing;
 using Moorfen.Game.App;
 
 namespace Moorfen.Game.Tests.App;
@@ -21,7 +22,7 @@ internal sealed class TestEngine : IDisposable
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public FakeClock Clock { get; } = new();
+    public FakeClock Clock { get; } = new(new DateTime(2030, 5, 17, 12, 0, 0, DateTimeKind.Utc));
 
     public string DataFolder { get; }
 

@@ -18,13 +18,13 @@ internal sealed class DialogHost : IDisposable
     /// <summary>Long enough for the 0.1 s delay and the 0.6 s pop-in or pop-out.</summary>
     public const float ShowOrHide = 0.75f;
 
-    public DialogHost(bool withBoard = true)
+    public DialogHost(bool withBoard = true, IReadOnlyDictionary<string, string>? buildSettings = null)
     {
         Globals.ResetForTests();
         GameApp.ResetForTests();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLogLine;
-        Host = new TestHost();
+        Host = new TestHost(buildSettings: buildSettings);
         if (withBoard)
             Host.RegisterScene(LoadingBoard.FirstLevelScene, DialogBoard.BuildScene);
         else

@@ -46,13 +46,19 @@ public sealed class OptionsDialogTests
         Assert.Equal(host.App.GetGameText(GameTextIds.OptionsHeader).ToUpperInvariant(), options.m_labelHeader!.GetComponent<Engine.UI.Label>()!.Text);
     }
 
-    [Fact]
-    public void ThePrivacyLinkOpensTheConfiguredAddress()
+    [Theory]
+    [InlineData("https://privacy.test/policy", new[] { "https://privacy.test/policy" })]
+    [InlineData(null, new string[0])]
+    public void ThePrivacyLinkOpensTheConfiguredAddressAndNothingWhenNoneIsSet(string? configured, string[] opened)
     {
-        using var host = new DialogHost();
+        var settings = new Dictionary<string, string>();
+        if (configured is not null)
+            settings[OptionsDialog.PrivacyPolicySetting] = configured;
+        using var host = new DialogHost(buildSettings: settings);
         var options = host.Open<OptionsDialog>(DialogNames.Options);
         host.Tap(host.ScreenPoint(options.m_privacyPolicy!.GameObject));
-        Assert.Equal([OptionsDialog.DefaultPrivacyPolicyUrl], host.Host.Runtime.Platform.Urls.Opened);
+        Assert.Equal(opened, host.Host.Runtime.Platform.Urls.Opened);
+        Assert.False(options.IsOnClose);
     }
 
     [Fact]
