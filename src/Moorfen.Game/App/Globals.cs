@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moorfen.Engine.Rendering;
+using Moorfen.Game.Map;
 
 namespace Moorfen.Game.App;
 
@@ -109,6 +110,9 @@ public static class Globals
     public static bool gNeedStarterKit;
     public static bool gNeedUpdateHeartsTimer;
     public static bool gReplayLevel;
+
+    /// <summary>The level just played, handed from the level board back to the map; null when there is nothing to show.</summary>
+    public static PlayedLevelInfo? gPlayedLevelInfo;
     public static int gPlayedLevelNewStar;
     public static int gChestActionCount;
     public static int gLastShowedTipId;
@@ -201,6 +205,7 @@ public static class Globals
         gNeedStarterKit = false;
         gNeedUpdateHeartsTimer = true;
         gReplayLevel = false;
+        gPlayedLevelInfo = null;
         gPlayedLevelNewStar = 0;
         gChestActionCount = 0;
         gLastShowedTipId = -1;

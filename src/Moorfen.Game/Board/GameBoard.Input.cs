@@ -223,15 +223,39 @@ public sealed partial class GameBoard
         }
     }
 
+    /// <summary>
+    /// Opens the five-card offer (and behind it the lose dialog) after a give-up; the level dialogs set it.
+    /// While it is unset a give-up counts as a loss and the level starts again, so the player is never stuck.
+    /// </summary>
+    public static Action<GameBoard>? OpenGiveUpDialog { get; set; }
+
     /// <summary>The give-up button: the five-card offer opens and the heart timer starts if it is idle.</summary>
     private void GiveUp()
     {
         m_state = GameState.LOSE;
-        StartDialog("add_five_card_dialog");
+        if (OpenGiveUpDialog is { } open)
+            open(this);
+        else
+            RestartAfterGiveUp();
         if (!Globals.gNeedUpdateHeartsTimer)
         {
             Globals.gNeedUpdateHeartsTimer = true;
             Globals.gCurrentTimeToRegenerateHeart = Globals.gTimeToRegenerateHeart;
         }
+    }
+
+    /// <summary>What the lose dialog's way out does, with the level itself in place of the map.</summary>
+    private void RestartAfterGiveUp()
+    {
+        Log.Info($"level {m_locId}/{m_lvlId} given up; the lose dialog is not part of this build, the level starts again");
+        if (Globals.gCheckWinLoseStreak && GameApp.CurrentUser is { } user)
+        {
+            user.SetLoseStreakCount();
+            user.ClearWinStreak();
+        }
+        Globals.gPlayedLevelInfo = null;
+        Globals.gLocIdToLoad = Globals.gCurrentLocId;
+        Globals.gShowCardBonus = false;
+        StartLoadScene(LoadingBoard.FirstLevelScene, false);
     }
 }

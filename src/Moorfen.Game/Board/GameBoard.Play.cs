@@ -13,6 +13,7 @@ namespace Moorfen.Game.Board;
 public sealed partial class GameBoard
 {
     public const string ComboTemplate = "prefabs/game/combo";
+    public const string ComboRingTemplate = "prefabs/particles/particle_ring";
     public const string StarHudTemplate = "prefabs/hud/starHud";
     public const string ProgressSpriteName = "progress_bar_combo";
     public const string ProgressComboSpriteName = "progress_bar_stars";
@@ -25,6 +26,8 @@ public sealed partial class GameBoard
     private const float FlightPeakScale = 1.2f;
     private const float ButtonFadeSeconds = 0.3f;
     private const float ComboCaptionSeconds = 1.8f;
+    private const float ComboRingSeconds = 2.5f;
+    private static readonly Vector3 ComboRingPosition = new(-399, 497, 0);
     private const float ShakeOffset = 10;
     private const float ShakeStepSeconds = 0.05f;
 
@@ -239,6 +242,11 @@ public sealed partial class GameBoard
         if (caption.GetComponentInChildren<Label>() is { } text)
             text.Text = GameApp.gGameApp?.GetGameText(GameTextIds.ComboCaption) ?? "";
         GameObject.Destroy(caption, ComboCaptionSeconds);
+        if (Templates.Instantiate(ComboRingTemplate, ComboRingPosition, m_hudLayer?.Transform) is { } ring)
+        {
+            ring.Transform.LocalScale = Vector3.One * Globals.gLowResScale;
+            GameObject.Destroy(ring, ComboRingSeconds);
+        }
     }
 
     /// <summary>The bar's normal look after a combo ends.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moorfen.Engine.Animation;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
@@ -12,6 +13,10 @@ public sealed partial class GameBoard
 {
     public const string FlyCardTemplate = "prefabs/game/fly_card";
     public const string FlyToScoreClip = "fly_from_deck_to_score";
+    public const string FireworkTemplateFolder = "prefabs/particles/";
+
+    private static readonly string[] FireworkNames = ["particle_firework_2", "particle_firework_1", "particle_firework_2", "particle_firework_1"];
+    private const float FireworkSpread = 200;
 
     public bool m_winStateStarted;
     public int m_starsCount;
@@ -52,7 +57,7 @@ public sealed partial class GameBoard
     private void SaveWinResult(User? user)
     {
         int stored = StoredResult(user);
-        var info = gPlayedLevelInfo ??= new PlayedLevelInfo { m_locId = m_locId, m_levelId = m_lvlId, m_prevStarCount = stored };
+        var info = Globals.gPlayedLevelInfo ??= new PlayedLevelInfo { m_locId = m_locId, m_levelId = m_lvlId, m_prevStarCount = stored };
         Globals.gPlayedLevelNewStar = info.RecordWin(m_starsCount, stored);
         if (Globals.gPlayedLevelNewStar < 0 || user is null)
             return;
@@ -92,9 +97,32 @@ public sealed partial class GameBoard
             Invoke(() => StartFlyToScore(fly, first), spacing * (n - 1 - i) + 0.2f);
         }
         if (n > 0)
+        {
             SoundsManager.PlaySound("cards_fly_in_end");
+            CreateFireworks();
+        }
         float dialogDelay = n > 0 ? spacing * n + 1.7f : 0.2f;
         Invoke(OpenWinDialog, dialogDelay);
+    }
+
+    /// <summary>Four fireworks around the middle of the heads-up layer, set off half a second apart.</summary>
+    public void CreateFireworks()
+    {
+        for (int i = 0; i < FireworkNames.Length; i++)
+        {
+            float dx = (Globals.gRand.NextSingle() * 2 - 1) * FireworkSpread;
+            float dy = (Globals.gRand.NextSingle() * 2 - 1) * FireworkSpread;
+            var firework = Templates.Instantiate(FireworkTemplateFolder + FireworkNames[i], new Vector3(dx, -dy, 0), m_hudLayer?.Transform);
+            if (firework?.GetComponent<ParticleSystem>() is not { } system)
+                continue;
+            firework.Transform.LocalScale = Vector3.One * Globals.gLowResScale;
+            system.Stop();
+            Invoke(() =>
+            {
+                if (system != null)
+                    system.Play();
+            }, 1.0f + 0.5f * i);
+        }
     }
 
     private List<Card> CreateFlyCards()

@@ -55,9 +55,6 @@ public sealed partial class GameBoard : BaseBoard
     public ScoreModel m_score = null!;
     public readonly UndoModel m_undo = new();
 
-    /// <summary>The level just played, handed back to the map; a replay keeps the record of the play before.</summary>
-    public static PlayedLevelInfo? gPlayedLevelInfo { get; set; }
-
     /// <summary>The level board while it is the application's current board.</summary>
     public static GameBoard? Current => GameApp.gGameApp?.m_board as GameBoard;
 
@@ -78,7 +75,6 @@ public sealed partial class GameBoard : BaseBoard
         }
         Globals.gCheckWinLoseStreak = true;
         InitPlayedLevelInfo();
-        RegisterCardSprites();
         m_deck = new LevelDeck(Globals.gDeck, Globals.gRand);
         m_deck.GenerateDeck();
         m_deckCardsCount = StockModel.StartCount(m_lvlId, IsEventLevel);
@@ -131,7 +127,7 @@ public sealed partial class GameBoard : BaseBoard
     private void InitPlayedLevelInfo()
     {
         var user = GameApp.CurrentUser;
-        if (Globals.gReplayLevel && gPlayedLevelInfo is { } replayed)
+        if (Globals.gReplayLevel && Globals.gPlayedLevelInfo is { } replayed)
         {
             Globals.gReplayLevel = false;
             if (Globals.gNeedCreatePlayedLvlAllStars)
@@ -143,7 +139,7 @@ public sealed partial class GameBoard : BaseBoard
         info.m_prevStarCount = StoredResult(user);
         if (info.m_prevStarCount == 0)
             Globals.gNeedCreatePlayedLvlAllStars = true;
-        gPlayedLevelInfo = info;
+        Globals.gPlayedLevelInfo = info;
     }
 
     /// <summary>The result the profile holds for this level, by level kind.</summary>
@@ -156,16 +152,6 @@ public sealed partial class GameBoard : BaseBoard
         if (Globals.gGolemLevel || Globals.gIsGolemBossLevel)
             return user.GetGolemLevelResult(Globals.gClickedAdventureLvl);
         return user.GetLevelResult(m_locId, m_lvlId);
-    }
-
-    /// <summary>The card faces join the sprites known by name, so faces are looked up like every other sprite.</summary>
-    private static void RegisterCardSprites()
-    {
-        foreach (var name in CardNames.AllFaces().Append(CardNames.Joker).Append(CardNames.Closed))
-        {
-            if (!CommonFunctions.gSprites.ContainsKey(name) && Engine.Resources.Resources.Sprites.Get(name) is { } sprite)
-                CommonFunctions.gSprites[name] = sprite;
-        }
     }
 
     /// <summary>The background picture of the location and its grey copy, shown once the intro ends.</summary>

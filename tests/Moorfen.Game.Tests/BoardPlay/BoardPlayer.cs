@@ -28,6 +28,17 @@ internal sealed class BoardPlayer : IDisposable
         return Board;
     }
 
+    /// <summary>Leaves the board for the given level of location 1 through a scene load, and runs it to play.</summary>
+    public GameBoard OpenLevel(int level)
+    {
+        var before = RunToPlay();
+        Globals.gCurrentLocId = 1;
+        Globals.gClickedLevelId = level;
+        before.StartLoadScene(LoadingBoard.FirstLevelScene, false);
+        Frame.SecondsUntil(() => GameBoard.Current is { } board && !ReferenceEquals(board, before));
+        return RunToPlay();
+    }
+
     private bool FadeIsClear() =>
         Frame.App.m_globalFade?.GetComponent<Engine.UI.CanvasGroup>() is { Alpha: 0 };
 
@@ -59,6 +70,8 @@ internal sealed class BoardPlayer : IDisposable
                 return true;
             if (FittingCard() is { } card)
                 TapCard(card);
+            else if (Board.m_cards.Count == 0)
+                Frame.Host.Step(); // the last card is still in the air; the win comes with its landing
             else if (!Board.m_stock.IsEmpty)
                 TapStockOrEndCombo();
             else if (Board.m_flyingToDeckCards.Count > 0)

@@ -30,7 +30,7 @@ public sealed class LevelOneWinTests
         Assert.Equal(stars, user.GetLevelResult(1, 1));
         Assert.Equal(stars, user.GetCurrentChestStars());
         Assert.Equal("yes", user.GetFlagByName("was_level_1_tutor"));
-        var played = GameBoard.gPlayedLevelInfo!;
+        var played = Globals.gPlayedLevelInfo!;
         Assert.Equal((1, 1, stars, stars, true), (played.m_locId, played.m_levelId, played.m_starCount, played.m_newStarCount, played.m_firstTimePassed));
         Assert.Null(board.m_deckObj);
         Assert.Empty(player.Frame.Errors);

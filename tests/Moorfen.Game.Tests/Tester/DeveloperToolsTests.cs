@@ -92,7 +92,7 @@ public sealed class DeveloperToolsTests
         Assert.Equal(chest + gain, user.GetCurrentChestStars());
         Assert.Equal(hearts + 1, user.m_hearts);
         Assert.Equal(0, user.GetLoseStreakCount());
-        var played = GameBoard.gPlayedLevelInfo!;
+        var played = Globals.gPlayedLevelInfo!;
         Assert.Equal((3, gain, firstPass), (played.m_starCount, played.m_newStarCount, played.m_firstTimePassed));
         Assert.Null(board.m_deckObj);
         Assert.False(Globals.gShowCardBonus);
