@@ -6,7 +6,7 @@ namespace Moorfen.Engine.Physics;
 /// Separating-axis test for small convex shapes given as corner lists (a point, a segment, a rectangle).
 /// Touching edges count as overlap; a small tolerance absorbs rounding of rotated corners.
 /// </summary>
-internal static class ConvexOverlap
+public static class ConvexOverlap
 {
     private const float Tolerance = 1e-3f;
 

@@ -130,9 +130,14 @@ public partial class GameApp : Component
         Globals.gGrayScaleMaterial = Resources.Load<Material>(GrayScaleMaterialPath);
     }
 
+    /// <summary>The build setting that shows the level board's developer buttons.</summary>
+    public const string CheatButtonsSetting = "cheat_buttons";
+
     private void Init()
     {
         Application.TargetFrameRate = 60;
+        // Developer builds turn the board's cheat, win and test buttons on through a build setting.
+        Globals.gNeedCheatButtons |= Application.BuildSettings.GetBool(CheatButtonsSetting, false);
         RunSubsystems(AppStep.ClearNotifications);
         if (Globals.gPortalBuild)
             Globals.gAmazonBuild = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moorfen.Engine.Physics;
 
 namespace Moorfen.Game.Board;
 
@@ -9,9 +10,6 @@ namespace Moorfen.Game.Board;
 /// </summary>
 public readonly record struct CardRect(Vector2 Center, Vector2 Size, float AngleDegrees)
 {
-    // Rotated corners carry rounding; this much slack keeps exact edge contact a touch.
-    private const float Tolerance = 1e-3f;
-
     public CardRect Grown(float margin) => this with { Size = Size + new Vector2(2 * margin) };
 
     public void GetCorners(Span<Vector2> corners)
@@ -25,14 +23,14 @@ public readonly record struct CardRect(Vector2 Center, Vector2 Size, float Angle
         corners[3] = Center - right + up;
     }
 
-    /// <summary>Separating-axis test on the two rectangles' edge normals.</summary>
+    /// <summary>The physics engine's separating-axis test, so the board's rule and the colliders agree.</summary>
     public bool Touches(CardRect other)
     {
         Span<Vector2> a = stackalloc Vector2[4];
         Span<Vector2> b = stackalloc Vector2[4];
         GetCorners(a);
         other.GetCorners(b);
-        return !HasSeparatingAxis(a, b) && !HasSeparatingAxis(b, a);
+        return ConvexOverlap.Overlaps(a, b);
     }
 
     /// <summary>The axis-aligned box around the turned rectangle: min and max corners.</summary>
@@ -48,32 +46,5 @@ public readonly record struct CardRect(Vector2 Center, Vector2 Size, float Angle
             max = Vector2.Max(max, c);
         }
         return (min, max);
-    }
-
-    private static bool HasSeparatingAxis(ReadOnlySpan<Vector2> shape, ReadOnlySpan<Vector2> other)
-    {
-        for (int i = 0; i < 2; i++)
-        {
-            // Opposite edges of a rectangle are parallel: two axes per rectangle suffice.
-            var edge = shape[i + 1] - shape[i];
-            var axis = Vector2.Normalize(new Vector2(-edge.Y, edge.X));
-            Project(shape, axis, out float minA, out float maxA);
-            Project(other, axis, out float minB, out float maxB);
-            if (maxA < minB - Tolerance || maxB < minA - Tolerance)
-                return true;
-        }
-        return false;
-    }
-
-    private static void Project(ReadOnlySpan<Vector2> shape, Vector2 axis, out float min, out float max)
-    {
-        min = float.MaxValue;
-        max = float.MinValue;
-        foreach (var p in shape)
-        {
-            float d = Vector2.Dot(p, axis);
-            min = MathF.Min(min, d);
-            max = MathF.Max(max, d);
-        }
     }
 }

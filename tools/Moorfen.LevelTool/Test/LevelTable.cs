@@ -34,11 +34,11 @@ public static class LevelTable
         - `generate --recipe tools/Moorfen.LevelTool/recipes/loc_N.xml --out content/data/game_boards [--seed S]` builds every
           level of a recipe, checks it with the board's own classifier and cover rule (at least one uncovered card, more than
           four cards, cards on the table between the bands, no shared centres, no near-touching gaps), then plays it with the
-          automatic tester and rejects it when its win rate leaves the recipe's band (`win-min`, `win-max`, `runs` on the
+          automatic tester on the real level board and rejects it when its win rate leaves the recipe's band (`win-min`, `win-max`, `runs` on the
           location or a level) or when it cannot be cleared even with the cheat switch on. Nothing is written when a level fails.
         - `test --location N [--runs R] [--seed S] [--cheat] [--table FILE]` or `test FILE...` plays levels with the game's own
-          tester on the headless engine and prints its result line per level and a summary; the exit code is 1 when a layout
-          has no uncovered card or a run never ends.
+          tester on the real level board (the game booted headless, unthrottled) and prints its result line per level and a summary; the exit code is 1 when a layout
+          has no uncovered card (or no card at all) or a run never ends.
         - The same seed gives the same files and the same figures.
 
         """;
