@@ -16,4 +16,7 @@ public sealed class GameSeams
     public IStarterKitOffer? StarterKitOffer { get; set; }
 
     public ITournamentTimer? Tournament { get; set; }
+
+    /// <summary>The level start, win, lose and extra-cards dialogs of the level flow.</summary>
+    public Board.ILevelEndDialogs? LevelEndDialogs { get; set; }
 }

@@ -224,17 +224,14 @@ public sealed partial class GameBoard
     }
 
     /// <summary>
-    /// Opens the five-card offer (and behind it the lose dialog) after a give-up; the level dialogs set it.
-    /// While it is unset a give-up counts as a loss and the level starts again, so the player is never stuck.
+    /// The give-up button: the five-card offer opens and the heart timer starts if it is idle. Without the level
+    /// dialogs a give-up counts as a loss and the level starts again, so the player is never stuck.
     /// </summary>
-    public static Action<GameBoard>? OpenGiveUpDialog { get; set; }
-
-    /// <summary>The give-up button: the five-card offer opens and the heart timer starts if it is idle.</summary>
     private void GiveUp()
     {
         m_state = GameState.LOSE;
-        if (OpenGiveUpDialog is { } open)
-            open(this);
+        if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+            dialogs.OpenGiveUpDialog(this);
         else
             RestartAfterGiveUp();
         if (!Globals.gNeedUpdateHeartsTimer)

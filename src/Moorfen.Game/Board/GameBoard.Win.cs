@@ -22,12 +22,6 @@ public sealed partial class GameBoard
     public int m_starsCount;
     public int m_deckCardLeftCount;
 
-    /// <summary>
-    /// Opens the win dialog once the closing show has played; the level dialogs set it. While it is unset
-    /// the won board stays as it is, with the result already saved.
-    /// </summary>
-    public static Action<GameBoard, int>? OpenLevelWinDialog { get; set; }
-
     /// <summary>After every landing on the pile: the level is won once no board card is left.</summary>
     public void CheckWinState()
     {
@@ -157,10 +151,11 @@ public sealed partial class GameBoard
             Invoke(() => CalcComboProgress(1), CommonFunctions.GetAnimLength(fly.m_anim, FlyToScoreClip));
     }
 
+    /// <summary>Without the level dialogs the won board stays as it is, with the result already saved.</summary>
     private void OpenWinDialog()
     {
-        if (OpenLevelWinDialog is { } open)
-            open(this, m_starsCount);
+        if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+            dialogs.OpenWinDialog(this, m_starsCount);
         else
             Log.Info($"level {m_locId}/{m_lvlId} won with {m_starsCount} stars; the win dialog is not part of this build");
     }

@@ -64,10 +64,10 @@ public sealed class BoardEffectsTests
     public void GivingUpOpensTheLoseDialogThroughItsHook()
     {
         var asked = new List<GameBoard>();
-        GameBoard.OpenGiveUpDialog = asked.Add;
+        using var player = new BoardPlayer();
+        Globals.gSeams.LevelEndDialogs = new RecordingLevelEndDialogs(asked);
         try
         {
-            using var player = new BoardPlayer();
             var board = player.RunToPlay();
 
             PressGiveUp(player, board);
@@ -79,8 +79,15 @@ public sealed class BoardEffectsTests
         }
         finally
         {
-            GameBoard.OpenGiveUpDialog = null;
+            Globals.gSeams.LevelEndDialogs = null;
         }
+    }
+
+    private sealed class RecordingLevelEndDialogs(List<GameBoard> givenUp) : ILevelEndDialogs
+    {
+        public void OpenWinDialog(GameBoard board, int stars) { }
+
+        public void OpenGiveUpDialog(GameBoard board) => givenUp.Add(board);
     }
 
     /// <summary>Draws the whole stock, then presses the give-up button that the empty stock shows.</summary>
