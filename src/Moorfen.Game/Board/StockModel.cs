@@ -156,7 +156,7 @@ public sealed class StockModel
     {
         if (uncoveredFaces.Count == 0)
         {
-            Log.Error("stock: no uncovered card for a forced face");
+            Log.Info("stock: no uncovered card to force a face for; the stock top keeps its face");
             return "";
         }
         while (true)
