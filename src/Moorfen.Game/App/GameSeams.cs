@@ -19,4 +19,13 @@ public sealed class GameSeams
 
     /// <summary>The level start, win, lose and extra-cards dialogs of the level flow.</summary>
     public Board.ILevelEndDialogs? LevelEndDialogs { get; set; }
+
+    /// <summary>The layouts the level board plays: a level tool hands in its own, else the content's files.</summary>
+    public Board.LevelTesterLayouts TesterLayouts { get; set; } = Board.LevelTesterLayouts.Content;
+
+    /// <summary>
+    /// Told once per board when its tester run has ended (won, lost, stalled or broken), after the tester has
+    /// counted it and asked for the next scene; the level tools tally the runs with it.
+    /// </summary>
+    public Action<Board.LevelTester>? TesterRunEnded { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moorfen.Game.App;
 
 namespace Moorfen.Game.Board;
 
@@ -11,13 +12,13 @@ public static class BoardMetrics
     public static readonly Vector2 CardSize = new(150, 210);
 
     /// <summary>Top edge of the lower heads-up band (stock, pile, buttons): 240 units above the screen's bottom.</summary>
-    public const float LowerBandTop = -540 + 240;
+    public const float LowerBandTop = -Globals.gDefaultGameHeight / 2 + 240;
 
     /// <summary>Bottom edge of the upper heads-up band (score bar, stars): 110 units below the screen's top.</summary>
-    public const float UpperBandBottom = 540 - 110;
+    public const float UpperBandBottom = Globals.gDefaultGameHeight / 2 - 110;
 
     /// <summary>Free margin kept at the left and right screen edges.</summary>
-    public const float SideLimit = 960 - 40;
+    public const float SideLimit = Globals.gDefaultGameWidth / 2 - 40;
 
     /// <summary>Whether the whole turned rectangle lies on the free table.</summary>
     public static bool IsInsidePlayArea(CardRect rect)

@@ -9,7 +9,7 @@ public sealed partial class GameBoard
     /// <summary>Reads the level file and lays the cards out in drawing order; named faces leave the deck first.</summary>
     public void ParseLevelXml()
     {
-        m_layout = LevelTesterLayouts.Load(m_locId, m_lvlId);
+        m_layout = Globals.gSeams.TesterLayouts.Load(m_locId, m_lvlId);
         m_deck.RemoveCardsFromDeckOnStart(m_layout);
         GenerateGameBoardCards();
     }

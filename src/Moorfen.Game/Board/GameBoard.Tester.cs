@@ -158,5 +158,5 @@ public sealed partial class GameBoard : ILevelTesterBoard
 
     void ILevelTesterBoard.ReloadLevelScene() => StartLoadScene(LoadingBoard.FirstLevelScene, true);
 
-    bool ILevelTesterBoard.LevelExists(int locId, int lvlId) => LevelTesterLayouts.Exists(locId, lvlId);
+    bool ILevelTesterBoard.LevelExists(int locId, int lvlId) => Globals.gSeams.TesterLayouts.Exists(locId, lvlId);
 }

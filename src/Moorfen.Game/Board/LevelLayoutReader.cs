@@ -4,6 +4,7 @@ using System.Xml;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Data;
 using Moorfen.Engine.Resources;
+using Moorfen.Game.App;
 
 namespace Moorfen.Game.Board;
 
@@ -16,8 +17,6 @@ public static class LevelLayoutReader
 {
     /// <summary>The editor's x origin: its 1440-pixel-wide canvas is centred on the board.</summary>
     public const int EditorCenterX = 720;
-
-    public const int DefaultGameHeight = 1080;
 
     public static string LevelPath(int locId, int lvlId) =>
         string.Create(CultureInfo.InvariantCulture, $"data/game_boards/loc_{locId}/level_{lvlId}");
@@ -73,7 +72,7 @@ public static class LevelLayoutReader
 
     /// <summary>Editor pixels to board units: x - 720, half the design height - y (y up).</summary>
     public static Vector3 EditorToBoard(int editorX, int editorY) =>
-        new(editorX - EditorCenterX, DefaultGameHeight / 2 - editorY, 0);
+        new(editorX - EditorCenterX, Globals.gDefaultGameHeight / 2 - editorY, 0);
 
     private static bool TryReadSprite(XmlElement element, string source, int index, out CardInfo sprite)
     {

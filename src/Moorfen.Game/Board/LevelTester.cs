@@ -52,12 +52,6 @@ public sealed class LevelTester
     public int m_drawsCount { get; private set; }
 
     /// <summary>
-    /// Raised once per board when its run has ended (won, lost, stalled or broken), after the tester has
-    /// counted it and asked for the next scene; the level tools tally the runs with it.
-    /// </summary>
-    public static event Action<LevelTester>? RunEnded;
-
-    /// <summary>
     /// The test button and every test level reaching play: the board's speed drops, sounds go quiet and a
     /// tester starts on the board in the state TEST_LEVEL. The board asks only when it is not testing yet.
     /// </summary>
@@ -104,7 +98,7 @@ public sealed class LevelTester
             m_stop = LevelTesterStop.BrokenLayout;
             m_gameBoard.EnterPlayState();
             StopTesting();
-            RunEnded?.Invoke(this);
+            Globals.gSeams.TesterRunEnded?.Invoke(this);
             return false;
         }
 
@@ -145,7 +139,7 @@ public sealed class LevelTester
             m_gameBoard.ReloadLevelScene();
         else
             EndLevel();
-        RunEnded?.Invoke(this);
+        Globals.gSeams.TesterRunEnded?.Invoke(this);
     }
 
     // The level's last run: its result line, then the next level of the location if it has a layout.

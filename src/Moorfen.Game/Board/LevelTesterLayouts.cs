@@ -4,20 +4,20 @@ namespace Moorfen.Game.Board;
 /// Where the level board reads its layouts: the content's level files, unless a level tool hands it its
 /// own list (layouts it generated or was given as files), so that the tester plays them on the real board.
 /// </summary>
-public static class LevelTesterLayouts
+public sealed class LevelTesterLayouts
 {
-    private static IReadOnlyDictionary<(int LocId, int LvlId), LevelLayout>? s_levels;
+    /// <summary>The content's level files only.</summary>
+    public static readonly LevelTesterLayouts Content = new(null);
 
-    /// <summary>The layouts the board plays from now on; levels outside the list still come from the content.</summary>
-    public static void Use(IReadOnlyDictionary<(int LocId, int LvlId), LevelLayout> levels) => s_levels = levels;
+    private readonly IReadOnlyDictionary<(int LocId, int LvlId), LevelLayout>? _levels;
 
-    /// <summary>Back to the content's level files only.</summary>
-    public static void Reset() => s_levels = null;
+    /// <param name="levels">The layouts the board plays; levels outside the list still come from the content.</param>
+    public LevelTesterLayouts(IReadOnlyDictionary<(int LocId, int LvlId), LevelLayout>? levels) => _levels = levels;
 
-    public static LevelLayout Load(int locId, int lvlId) =>
-        s_levels is not null && s_levels.TryGetValue((locId, lvlId), out var layout) ? layout : LevelLayoutReader.Load(locId, lvlId);
+    public LevelLayout Load(int locId, int lvlId) =>
+        _levels is not null && _levels.TryGetValue((locId, lvlId), out var layout) ? layout : LevelLayoutReader.Load(locId, lvlId);
 
     /// <summary>Whether the level has a layout; with a list handed in, only its levels exist for the tester's next level.</summary>
-    public static bool Exists(int locId, int lvlId) =>
-        s_levels?.ContainsKey((locId, lvlId)) ?? Engine.Resources.Resources.Exists(LevelLayoutReader.LevelPath(locId, lvlId));
+    public bool Exists(int locId, int lvlId) =>
+        _levels?.ContainsKey((locId, lvlId)) ?? Engine.Resources.Resources.Exists(LevelLayoutReader.LevelPath(locId, lvlId));
 }

@@ -1,3 +1,5 @@
+using Moorfen.Game.App;
+
 namespace Moorfen.Game.Board;
 
 /// <summary>
@@ -7,7 +9,6 @@ namespace Moorfen.Game.Board;
 public sealed class ScoreModel
 {
     public const int CardScore = 10;
-    public const int MinComboCount = 5;
     public const float StarPopSpacing = 0.2f;
 
     private readonly bool[] _collected = new bool[4];
@@ -31,9 +32,9 @@ public sealed class ScoreModel
     {
         m_comboCountVisual++;
         m_scores += CardScore;
-        if (m_comboCountVisual >= MinComboCount)
+        if (m_comboCountVisual >= Globals.gMinComboCount)
             m_scores += Thresholds.ComboBonus;
-        return m_comboCountVisual == MinComboCount;
+        return m_comboCountVisual == Globals.gMinComboCount;
     }
 
     /// <summary>A draw ends the combo.</summary>

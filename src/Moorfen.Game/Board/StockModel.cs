@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Game.App;
 
 namespace Moorfen.Game.Board;
 
@@ -12,7 +13,6 @@ public sealed class StockModel
     public const int BaseStockSize = 16;
     public const int EarlyLevelExtraCards = 5;
     public const int EarlyLevelLimit = 20;
-    public const int BaseCountForForce = 3;
 
     private readonly LevelDeck _deck;
     private readonly Random _rand;
@@ -110,7 +110,7 @@ public sealed class StockModel
     {
         if (IsEmpty || m_clickCountOnDeckCardToForceCard != 0)
             return;
-        m_clickCountOnDeckCardToForceCard = forceModifier + BaseCountForForce + _rand.Next(0, 2);
+        m_clickCountOnDeckCardToForceCard = forceModifier + Globals.gBaseCountForForce + _rand.Next(0, 2);
         string face = GetTrueCardImageName("", uncoveredFaces);
         if (face.Length > 0)
         {

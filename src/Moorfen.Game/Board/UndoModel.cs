@@ -1,3 +1,5 @@
+using Moorfen.Game.App;
+
 namespace Moorfen.Game.Board;
 
 /// <summary>
@@ -6,7 +8,6 @@ namespace Moorfen.Game.Board;
 /// </summary>
 public sealed class UndoModel
 {
-    public const int UndoHintCost = 10;
     public const int MaxPriceStep = 5;
 
     /// <summary>Records, newest last.</summary>
@@ -18,7 +19,7 @@ public sealed class UndoModel
     /// <summary>An undo is running until its last flight lands.</summary>
     public bool m_onUndoAction { get; private set; }
 
-    public int NextPrice => m_undoCurrentCount * UndoHintCost;
+    public int NextPrice => m_undoCurrentCount * Globals.gUndoHintCost;
 
     public bool HasRecords => m_cardsInfoForUndo.Count > 0;
 

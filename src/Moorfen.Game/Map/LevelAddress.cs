@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moorfen.Game.App;
 
 namespace Moorfen.Game.Map;
 
@@ -9,7 +10,6 @@ namespace Moorfen.Game.Map;
 public readonly record struct LevelAddress(int LocId, int LevelId)
 {
     public const int MinLocationId = 1;
-    public const int MaxLocationId = 23;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{LocId}_{LevelId}");
 
@@ -23,7 +23,7 @@ public readonly record struct LevelAddress(int LocId, int LevelId)
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int locId)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int levelId)
-            || locId < MinLocationId || locId > MaxLocationId || levelId < 1)
+            || locId < MinLocationId || locId > Globals.gMaxLocationsIdx || levelId < 1)
             return false;
         address = new LevelAddress(locId, levelId);
         return true;

@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Game.App;
 
 namespace Moorfen.Game.Map;
 
@@ -8,8 +9,6 @@ namespace Moorfen.Game.Map;
 /// </summary>
 public sealed class ProgressQueries
 {
-    public const int MaxLocationsIdx = 23;
-
     private readonly ILocationLevels _levels;
     private readonly ILevelResults _results;
     private readonly Random _rand;
@@ -77,7 +76,7 @@ public sealed class ProgressQueries
     /// <summary>The number of level icons of the location; 1 when its template is missing.</summary>
     public int GetLocMaxLevelId(int locId) => LevelIdsOrLog(locId)?.Count ?? 1;
 
-    public bool IsHaveLoc(int locId) => locId <= MaxLocationsIdx && _levels.HasLocation(locId);
+    public bool IsHaveLoc(int locId) => locId <= Globals.gMaxLocationsIdx && _levels.HasLocation(locId);
 
     /// <summary>Whether the level id is one of the location's icons (event lists are checked with it).</summary>
     public bool IsLevelOfLocation(int locId, int levelId) =>

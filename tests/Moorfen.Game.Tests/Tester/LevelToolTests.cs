@@ -62,6 +62,18 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains("1 faulty", output);
     }
 
+    [Theory]
+    [InlineData("loc_1/level_99999999999.xml")] // more than an id holds
+    [InlineData("loc_1/level_\u0661.xml")] // a digit of another script
+    [InlineData("loc_99999999999/level_1.xml")]
+    public void A_level_file_whose_number_is_no_usable_id_is_skipped_with_a_line(string relative)
+    {
+        var errors = new StringWriter();
+
+        Assert.Null(TestVerb.ReadLevel(Path.Combine(_folder, relative), 1, errors));
+        Assert.Contains("skipped", errors.ToString());
+    }
+
     [Fact]
     public void The_shipped_location_plays_to_a_result_line_per_level_and_writes_the_table()
     {

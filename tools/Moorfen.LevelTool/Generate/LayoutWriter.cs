@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Moorfen.Game.App;
 using Moorfen.Game.Board;
 
 namespace Moorfen.LevelTool.Generate;
@@ -13,7 +14,7 @@ public static class LayoutWriter
         foreach (var sprite in sprites)
         {
             int x = (int)MathF.Round(sprite.m_centerPos.X) + LevelLayoutReader.EditorCenterX;
-            int y = LevelLayoutReader.DefaultGameHeight / 2 - (int)MathF.Round(sprite.m_centerPos.Y);
+            int y = Globals.gDefaultGameHeight / 2 - (int)MathF.Round(sprite.m_centerPos.Y);
             text.Append(CultureInfo.InvariantCulture,
                 $"  <sprite image=\"cards\\{sprite.m_cardName}.png\" center_pos=\"{x} {y}\" angle=\"{sprite.m_angle.ToString("0.##", CultureInfo.InvariantCulture)}\" render_queue=\"{sprite.m_renderQueue}\"/>\n");
         }

@@ -93,16 +93,13 @@ public sealed class LevelTestRunner
 
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
-        LevelTesterLayouts.Use(levels.ToDictionary(l => (l.LocationId, l.LevelId), l => l.Layout));
-        LevelTester.RunEnded += OnRunEnded;
+        var layouts = new LevelTesterLayouts(levels.ToDictionary(l => (l.LocationId, l.LevelId), l => l.Layout));
         try
         {
-            FramesStepped = StepAll(reports, pending, () => lastRunEndFrame);
+            FramesStepped = StepAll(reports, pending, () => lastRunEndFrame, layouts, OnRunEnded);
         }
         finally
         {
-            LevelTester.RunEnded -= OnRunEnded;
-            LevelTesterLayouts.Reset();
             GameApp.ResetForTests();
             Globals.ResetForTests();
             Log.EchoToConsole = echo;
@@ -110,10 +107,17 @@ public sealed class LevelTestRunner
         return levels.Select(l => reports[(l.LocationId, l.LevelId)]).ToList();
     }
 
-    private long StepAll(Dictionary<(int, int), LevelTestReport> reports, SortedSet<(int, int)> pending, Func<long> lastRunEndFrame)
+    private long StepAll(
+        Dictionary<(int, int), LevelTestReport> reports,
+        SortedSet<(int, int)> pending,
+        Func<long> lastRunEndFrame,
+        LevelTesterLayouts layouts,
+        Action<LevelTester> onRunEnded)
     {
         GameApp.ResetForTests();
         Globals.ResetForTests();
+        Globals.gSeams.TesterLayouts = layouts;
+        Globals.gSeams.TesterRunEnded = onRunEnded;
         Globals.gRand = new Random(_seed);
         // The first board (level 1 of the fresh profile) deals at the tester's speed too.
         Globals.gTestMult = LevelTester.TestMult;

@@ -30,9 +30,9 @@ public static partial class TestVerb
                 errors.WriteLine($"test: no level folder '{folder}'");
                 return 2;
             }
-            levels.AddRange(Directory.GetFiles(folder, "level_*.xml").Select(f => ReadLevel(f, locId)).OfType<LevelToTest>());
+            levels.AddRange(Directory.GetFiles(folder, "level_*.xml").Select(f => ReadLevel(f, locId, errors)).OfType<LevelToTest>());
         }
-        levels.AddRange(options.Positional.Select(f => ReadLevel(f, options.Int("location", 1))).OfType<LevelToTest>());
+        levels.AddRange(options.Positional.Select(f => ReadLevel(f, options.Int("location", 1), errors)).OfType<LevelToTest>());
         levels.Sort((a, b) => (a.LocationId, a.LevelId).CompareTo((b.LocationId, b.LevelId)));
         if (levels.Count == 0)
         {
@@ -55,24 +55,33 @@ public static partial class TestVerb
         return reports.Any(r => r.HasFault) ? 1 : 0;
     }
 
-    /// <summary>A level file; its level id comes from "level_M" in the name, its location from "loc_L" in the path.</summary>
-    public static LevelToTest? ReadLevel(string path, int fallbackLocId)
+    /// <summary>
+    /// A level file; its level id comes from "level_M" in the name, its location from "loc_L" in the path.
+    /// A name whose number does not fit an id is skipped with a line, like any other misnamed file.
+    /// </summary>
+    public static LevelToTest? ReadLevel(string path, int fallbackLocId, TextWriter? errors = null)
     {
+        errors ??= Console.Error;
         var level = LevelNumber().Match(Path.GetFileName(path));
-        if (!level.Success)
+        if (!level.Success || !int.TryParse(level.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int lvlId))
         {
-            Console.Error.WriteLine($"test: '{path}' is not named level_N.xml, skipped");
+            errors.WriteLine($"test: '{path}' is not named level_N.xml, skipped");
             return null;
         }
+        int locId = fallbackLocId;
         var loc = LocationNumber().Match(path.Replace('\\', '/'));
-        int locId = loc.Success ? int.Parse(loc.Groups[1].Value, CultureInfo.InvariantCulture) : fallbackLocId;
+        if (loc.Success && !int.TryParse(loc.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out locId))
+        {
+            errors.WriteLine($"test: '{path}' is in no loc_N folder with a usable number, skipped");
+            return null;
+        }
         string? text = File.Exists(path) ? File.ReadAllText(path) : null;
-        return new LevelToTest(locId, int.Parse(level.Groups[1].Value, CultureInfo.InvariantCulture), LevelLayoutReader.Parse(text, path));
+        return new LevelToTest(locId, lvlId, LevelLayoutReader.Parse(text, path));
     }
 
-    [GeneratedRegex(@"^level_(\d+)(\.xml)?$")]
+    [GeneratedRegex(@"^level_([0-9]+)(\.xml)?$")]
     private static partial Regex LevelNumber();
 
-    [GeneratedRegex(@"(?:^|/)loc_(\d+)/")]
+    [GeneratedRegex(@"(?:^|/)loc_([0-9]+)/")]
     private static partial Regex LocationNumber();
 }
