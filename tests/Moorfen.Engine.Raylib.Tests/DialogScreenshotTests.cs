@@ -14,14 +14,12 @@ namespace Moorfen.Engine.Raylib.Tests;
 [Collection(WindowCollection.Name)]
 public class DialogScreenshotTests
 {
-    private const string ShotsVariable = "MOORFEN_SHOTS_DIR";
     private const int StarsNeeded = 7;
 
     [WindowFact]
     public void Each_dialog_is_drawn_over_the_loading_board_in_english_and_russian()
     {
-        var folder = Environment.GetEnvironmentVariable(ShotsVariable) ?? Path.Combine(Path.GetTempPath(), "moorfen-dialog-shots");
-        Directory.CreateDirectory(folder);
+        var folder = GameWindow.ShotsFolder("moorfen-dialog-shots");
         foreach (var language in new[] { "en", "ru" })
             ShootAll(language, folder);
     }
@@ -29,39 +27,21 @@ public class DialogScreenshotTests
     private static void ShootAll(string language, string folder)
     {
         var culture = CultureInfo.CurrentUICulture;
-        var dataDir = Path.Combine(Path.GetTempPath(), $"moorfen-dialog-shots-data-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(dataDir);
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language);
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
         try
         {
-            var backend = new RaylibBackend(new WindowSettings { Width = 960, Height = 540, OpenAudio = false });
-            using var runtime = new EngineRuntime(new EngineOptions
-            {
-                Backend = backend,
-                ContentRoot = ContentFolder(),
-                DataFolder = dataDir,
-                FixedFrameTime = 1f / 60f,
-                InMemoryPreferences = true,
-                IgnoreFocus = true,
-            });
-            GameStart.Boot(runtime, keepWindowMode: true);
-            Steps(runtime, 3);
+            using var window = new GameWindow(960, 540);
+            window.Steps(3);
             foreach (var name in new[] { DialogNames.Options, DialogNames.Wait, DialogNames.Info, DialogNames.Exit, DialogNames.NoInternet, DialogNames.UpdateDesc })
-                Shoot(runtime, backend, name, Path.Combine(folder, $"{name}_{language}.png"));
+                Shoot(window, name, Path.Combine(folder, $"{name}_{language}.png"));
         }
         finally
         {
             CultureInfo.CurrentUICulture = culture;
-            EngineLocator.EngineTestReset();
-            GameApp.ResetForTests();
-            Globals.ResetForTests();
-            Directory.Delete(dataDir, true);
         }
     }
 
-    private static void Shoot(EngineRuntime runtime, RaylibBackend backend, string name, string shot)
+    private static void Shoot(GameWindow window, string name, string shot)
     {
         var board = GameApp.CurrentBoard;
         Assert.NotNull(board);
@@ -70,33 +50,15 @@ public class DialogScreenshotTests
         dialog.GetComponent<InfoDialog>()?.InitDialog(GameTextIds.MoreStarsNeeded, StarsNeeded);
         dialog.GetComponent<ExitDialog>()?.InitDialog();
         dialog.GetComponent<NoInternetDialog>()?.InitDialog();
-        Steps(runtime, 50);
-        Assert.True(backend.SaveScreenshot(shot));
+        window.Steps(50);
+        Assert.True(window.Backend.SaveScreenshot(shot));
         using (var image = SKBitmap.Decode(shot))
         {
             var centre = image.GetPixel(image.Width / 2, image.Height / 2 + 20);
             Assert.True(centre.Red + centre.Green + centre.Blue > 60, $"{name}: nothing drawn at the centre");
         }
         GameApp.gGameApp!.CloseAllDialogs();
-        Steps(runtime, 50);
+        window.Steps(50);
         Assert.Equal(0, GameApp.gGameApp.GetDialogsCount());
-    }
-
-    private static void Steps(EngineRuntime runtime, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            runtime.Step();
-    }
-
-    /// <summary>The repository's content folder, found upwards from the test's output folder.</summary>
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "prefabs", "dialogs")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("content folder not found above " + AppContext.BaseDirectory);
     }
 }

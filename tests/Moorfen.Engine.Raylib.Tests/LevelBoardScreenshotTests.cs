@@ -16,109 +16,83 @@ namespace Moorfen.Engine.Raylib.Tests;
 [Collection(WindowCollection.Name)]
 public class LevelBoardScreenshotTests
 {
-    private const string ShotsVariable = "MOORFEN_SHOTS_DIR";
     private const int FullestLevel = 21;
 
     [WindowFact]
     public void LevelOneIsDrawnAtTheStartWithACombAndAtTheWinAndTheFullestLevelFitsTheBoard()
     {
-        var folder = Environment.GetEnvironmentVariable(ShotsVariable) ?? Path.Combine(Path.GetTempPath(), "moorfen-board-shots");
-        Directory.CreateDirectory(folder);
-        var dataDir = Path.Combine(Path.GetTempPath(), $"moorfen-board-shots-data-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(dataDir);
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
-        try
+        var folder = GameWindow.ShotsFolder("moorfen-board-shots");
+        using var window = new GameWindow(1280, 720);
+        Globals.gRand = new Random(3);
+        var board = RunToPlay(window);
+
+        using (var start = Shoot(window, Path.Combine(folder, "level_1_start.png")))
         {
-            var backend = new RaylibBackend(new WindowSettings { Width = 1280, Height = 720, OpenAudio = false });
-            using var runtime = new EngineRuntime(new EngineOptions
-            {
-                Backend = backend,
-                ContentRoot = ContentFolder(),
-                DataFolder = dataDir,
-                FixedFrameTime = 1f / 60f,
-                InMemoryPreferences = true,
-                IgnoreFocus = true,
-            });
-            GameStart.Boot(runtime, keepWindowMode: true);
-            Globals.gRand = new Random(3);
-            var board = RunToPlay(runtime);
-
-            using (var start = Shoot(backend, Path.Combine(folder, "level_1_start.png")))
-            {
-                AssertCardsDrawn(start, board);
-                AssertHudBand(start);
-            }
-
-            // Every card fits while the cheat is on, so level 1's six cards make a combo and then the win.
-            Globals.gCheatMode = true;
-            for (int i = 0; i < Globals.gMinComboCount; i++)
-                Play(runtime, board);
-            Steps(runtime, 20);
-            using (var combo = Shoot(backend, Path.Combine(folder, "level_1_combo.png")))
-            {
-                Assert.Contains(board.m_hudLayer!.Transform.Children, t => t.Name == "combo");
-                AssertHudBand(combo);
-                AssertBright(combo, new Vector2(0, 0), "combo caption");
-            }
-
-            Steps(runtime, 90);
-            Play(runtime, board);
-            Assert.True(RunUntil(runtime, () => board.m_winStateStarted, 300), "the level was not won");
-            Steps(runtime, 140);
-            using (var win = Shoot(backend, Path.Combine(folder, "level_1_win.png")))
-            {
-                Assert.Equal(GameState.WIN, board.m_state);
-                Assert.Empty(board.m_cards);
-                AssertHudBand(win);
-            }
-            Globals.gCheatMode = false;
-
-            Globals.gClickedLevelId = FullestLevel;
-            board.StartLoadScene(LoadingBoard.FirstLevelScene, false);
-            Assert.True(RunUntil(runtime, () => GameBoard.Current is { } next && !ReferenceEquals(next, board), 600));
-            var fullest = RunToPlay(runtime);
-            using (var shot = Shoot(backend, Path.Combine(folder, $"level_{FullestLevel}_start.png")))
-            {
-                AssertCardsDrawn(shot, fullest);
-                AssertHudBand(shot);
-                AssertInsidePlayArea(fullest);
-            }
+            AssertCardsDrawn(start, board);
+            AssertHudBand(start);
         }
-        finally
+
+        // Every card fits while the cheat is on, so level 1's six cards make a combo and then the win.
+        Globals.gCheatMode = true;
+        for (int i = 0; i < Globals.gMinComboCount; i++)
+            Play(window, board);
+        window.Steps(20);
+        using (var combo = Shoot(window, Path.Combine(folder, "level_1_combo.png")))
         {
-            EngineLocator.EngineTestReset();
-            GameApp.ResetForTests();
-            Globals.ResetForTests();
-            Directory.Delete(dataDir, true);
+            Assert.Contains(board.m_hudLayer!.Transform.Children, t => t.Name == "combo");
+            AssertHudBand(combo);
+            AssertBright(combo, new Vector2(0, 0), "combo caption");
+        }
+
+        window.Steps(90);
+        Play(window, board);
+        Assert.True(window.RunUntil(() => board.m_winStateStarted, 300), "the level was not won");
+        window.Steps(140);
+        using (var win = Shoot(window, Path.Combine(folder, "level_1_win.png")))
+        {
+            Assert.Equal(GameState.WIN, board.m_state);
+            Assert.Empty(board.m_cards);
+            AssertHudBand(win);
+        }
+        Globals.gCheatMode = false;
+
+        Globals.gClickedLevelId = FullestLevel;
+        board.StartLoadScene(LoadingBoard.FirstLevelScene, false);
+        Assert.True(window.RunUntil(() => GameBoard.Current is { } next && !ReferenceEquals(next, board), 600));
+        var fullest = RunToPlay(window);
+        using (var shot = Shoot(window, Path.Combine(folder, $"level_{FullestLevel}_start.png")))
+        {
+            AssertCardsDrawn(shot, fullest);
+            AssertHudBand(shot);
+            AssertInsidePlayArea(fullest);
         }
     }
 
-    private static GameBoard RunToPlay(EngineRuntime runtime)
+    private static GameBoard RunToPlay(GameWindow window)
     {
-        Assert.True(RunUntil(runtime, () => GameBoard.Current is { m_state: GameState.PLAY } b
+        Assert.True(window.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY } b
             && GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: 0 } && b.IsAllCardsStay(), 1200), "the board did not reach play");
         // Past the background's fade to its grey copy.
-        Steps(runtime, 70);
+        window.Steps(70);
         return GameBoard.Current!;
     }
 
     /// <summary>Plays the first uncovered card that fits, as a tap on it would, once one has turned face up.</summary>
-    private static void Play(EngineRuntime runtime, GameBoard board)
+    private static void Play(GameWindow window, GameBoard board)
     {
         Card? card = null;
-        Assert.True(RunUntil(runtime, () => (card = FittingCard(board)) is not null, 120), "no card to play");
+        Assert.True(window.RunUntil(() => (card = FittingCard(board)) is not null, 120), "no card to play");
         board.FlyCardAction(card!);
-        runtime.Step();
+        window.Steps(1);
     }
 
     private static Card? FittingCard(GameBoard board) =>
         board.m_cards.FirstOrDefault(c => c.m_opened && !c.m_onFly && !c.m_onOpen
             && board.IsCardAvailable(c, CoverSwitches.Tap) && board.IsCardCanFlyToDeck(c));
 
-    private static SKBitmap Shoot(RaylibBackend backend, string path)
+    private static SKBitmap Shoot(GameWindow window, string path)
     {
-        Assert.True(backend.SaveScreenshot(path));
+        Assert.True(window.Backend.SaveScreenshot(path));
         return SKBitmap.Decode(path);
     }
 
@@ -181,33 +155,5 @@ public class LevelBoardScreenshotTests
         Assert.InRange(top, -300, 430);
         Assert.InRange(bottom, -300, 430);
         Assert.InRange((left + right) / 2, -120, 120);
-    }
-
-    private static bool RunUntil(EngineRuntime runtime, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            runtime.Step();
-        }
-        return condition();
-    }
-
-    private static void Steps(EngineRuntime runtime, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            runtime.Step();
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "prefabs", "game")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("content folder not found above " + AppContext.BaseDirectory);
     }
 }

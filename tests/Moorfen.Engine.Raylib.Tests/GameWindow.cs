@@ -1,0 +1,83 @@
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Raylib;
+using Moorfen.Game.App;
+
+namespace Moorfen.Engine.Raylib.Tests;
+
+/// <summary>
+/// The game booted in a real window for screenshot tests: fresh game statics, the repository's content, a
+/// temporary data folder, a fixed frame time and focus ignored (a virtual screen may never give it).
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private const string ShotsVariable = "MOORFEN_SHOTS_DIR";
+    private readonly string _dataDir;
+
+    public GameWindow(int width, int height)
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), $"moorfen-window-data-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(_dataDir);
+        Globals.ResetForTests();
+        GameApp.ResetForTests();
+        Backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, OpenAudio = false });
+        Runtime = new EngineRuntime(new EngineOptions
+        {
+            Backend = Backend,
+            ContentRoot = ContentFolder(),
+            DataFolder = _dataDir,
+            FixedFrameTime = 1f / 60f,
+            InMemoryPreferences = true,
+            IgnoreFocus = true,
+        });
+        GameStart.Boot(Runtime, keepWindowMode: true);
+    }
+
+    public RaylibBackend Backend { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Where the shots go for a look: MOORFEN_SHOTS_DIR, else a named temporary folder.</summary>
+    public static string ShotsFolder(string fallbackName)
+    {
+        var folder = Environment.GetEnvironmentVariable(ShotsVariable) ?? Path.Combine(Path.GetTempPath(), fallbackName);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    public void Steps(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            Runtime.Step();
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Runtime.Step();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        EngineLocator.EngineTestReset();
+        GameApp.ResetForTests();
+        Globals.ResetForTests();
+        Directory.Delete(_dataDir, true);
+    }
+
+    /// <summary>The repository's content folder, found upwards from the test's output folder.</summary>
+    private static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "scenes")) && Directory.Exists(Path.Combine(candidate, "prefabs", "dialogs")))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException("content folder not found above " + AppContext.BaseDirectory);
+    }
+}
