@@ -9,6 +9,7 @@ public sealed class InputState
 {
     private Vector2 _lastPosition;
     private bool _hadTouch;
+    private bool _releaseNextFrame;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -49,6 +50,20 @@ public sealed class InputState
         PrimaryDown = frame.PrimaryPressed && frame.PointerInside;
         PrimaryHeld = frame.PrimaryHeld;
         PrimaryUp = frame.PrimaryReleased;
+        if (_releaseNextFrame)
+        {
+            _releaseNextFrame = false;
+            PrimaryUp = true;
+            PrimaryHeld = false;
+        }
+        else if (PrimaryDown && PrimaryUp)
+        {
+            // A tap shorter than a frame (a touchpad tap): pressed this frame, released on the next, so
+            // readers of "down" and of "up" each see their edge, in order.
+            PrimaryUp = false;
+            PrimaryHeld = true;
+            _releaseNextFrame = true;
+        }
         Wheel = frame.WheelDelta;
         Back = frame.BackPressed || frame.KeysPressed.Contains(Key.Escape);
         _chars.Clear();

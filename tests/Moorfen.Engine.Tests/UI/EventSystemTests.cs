@@ -57,6 +57,30 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void ATapShorterThanAFrameStillClicksAndReadsAsDownThenUp()
+    {
+        using var scene = new UiTestScene();
+        var button = scene.Button("play");
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        scene.Step();
+
+        // A touchpad tap: press and release reach the backend between the same two frames.
+        scene.Backend.Enqueue(f =>
+        {
+            f.PrimaryPressed = true;
+            f.PrimaryReleased = true;
+        });
+        scene.Step();
+        Assert.True(Moorfen.Engine.Input.Input.GetMouseButtonDown(0));
+        Assert.False(Moorfen.Engine.Input.Input.GetMouseButtonUp(0));
+        scene.Step();
+        Assert.True(Moorfen.Engine.Input.Input.GetMouseButtonUp(0));
+        Assert.False(Moorfen.Engine.Input.Input.GetMouseButton(0));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void TheSelectedObjectIsSetBeforeListenersAndClearedByAPressOnNothing()
     {
         using var scene = new UiTestScene();
