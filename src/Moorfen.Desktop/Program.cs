@@ -62,7 +62,7 @@ public static class Program
             // A smoke run on a virtual screen may never be given focus; it must still play its frames.
             IgnoreFocus = options.SmokeFrames is not null,
         });
-        GameApp.Subsystems.Add(new FirstPlayableLog());
+        GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 
         if (options.SmokeFrames is not { } frames)

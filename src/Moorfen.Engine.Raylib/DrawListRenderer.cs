@@ -25,6 +25,8 @@ internal sealed class DrawListRenderer : IDisposable
 
     public SpriteTextureCache Textures => _textures;
 
+    public FontCache Fonts => _fonts;
+
     public void Draw(DrawList list)
     {
         // Everything the frame shows is made before any of it is drawn, fonts and sprites side by side.

@@ -36,6 +36,16 @@ internal sealed class FontCache : IDisposable
         _making.Clear();
     }
 
+    /// <summary>Font atlases alive now and their pixel bytes (grey and alpha, two bytes a pixel).</summary>
+    public (int Count, long Bytes) Use
+    {
+        get
+        {
+            var atlases = _loaded.Select(f => f.BackendHandle).OfType<RaylibFont>().Where(f => f.IsValid).ToList();
+            return (atlases.Count, atlases.Sum(f => 2L * f.Font.Texture.Width * f.Font.Texture.Height));
+        }
+    }
+
     /// <summary>The raylib font, or null when the font cannot be loaded (logged once).</summary>
     public RaylibFont? Get(EngineFont font)
     {

@@ -55,6 +55,18 @@ public sealed class RaylibBackend : IBackend
 
     public string Name => "raylib";
 
+    /// <summary>Textures alive (sprites, font atlases and the design texture) and their pixel bytes.</summary>
+    public (int Count, long Bytes) TextureUse
+    {
+        get
+        {
+            var sprites = _renderer.Textures.Use;
+            var fonts = _renderer.Fonts.Use;
+            long design = 4L * Letterbox.VirtualWidth * Letterbox.VirtualHeight;
+            return (sprites.Count + fonts.Count + 1, sprites.Bytes + fonts.Bytes + design);
+        }
+    }
+
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
 
     public bool IsFocused => Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();

@@ -23,9 +23,16 @@ public sealed class SpriteDiskCache
 
     public string Folder { get; }
 
-    /// <summary>The content key of an SVG: a digest of the rasteriser version and the text.</summary>
-    public static byte[] KeyOf(string svgText) =>
-        SHA256.HashData(Encoding.UTF8.GetBytes($"v{FormatVersion}\n{svgText}"));
+    /// <summary>The content key of a picture's source (SVG text or PNG bytes): a digest of the format version and the content.</summary>
+    public static byte[] KeyOf(ReadOnlySpan<byte> source)
+    {
+        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        digest.AppendData(BitConverter.GetBytes(FormatVersion));
+        digest.AppendData(source);
+        return digest.GetHashAndReset();
+    }
+
+    public static byte[] KeyOf(string svgText) => KeyOf(Encoding.UTF8.GetBytes(svgText));
 
     public string PathOf(byte[] key, int width, int height) =>
         Path.Combine(Folder, $"{Convert.ToHexStringLower(key)}-{width}x{height}.px");

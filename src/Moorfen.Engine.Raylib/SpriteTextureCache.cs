@@ -20,8 +20,23 @@ internal sealed class SpriteTextureCache : IDisposable
 
     public SpriteTextureCache(SpriteDiskCache? disk) => _disk = disk;
 
-    /// <summary>Textures alive now (for the benchmarks' soak).</summary>
-    public int Count => _loaded.Count;
+    /// <summary>Sprite textures alive now and their pixel bytes.</summary>
+    public (int Count, long Bytes) Use
+    {
+        get
+        {
+            int count = 0;
+            long bytes = 0;
+            foreach (var sprite in _loaded)
+            {
+                if (sprite.BackendHandle is not SpriteTexture { IsValid: true } handle)
+                    continue;
+                count++;
+                bytes += 4L * handle.Texture.Width * handle.Texture.Height;
+            }
+            return (count, bytes);
+        }
+    }
 
     /// <summary>Makes what the list needs: missing textures at once (in parallel), sharper ones in the background.</summary>
     public void Prepare(DrawList list)
