@@ -25,6 +25,7 @@ public static class Program
             return 0;
         }
 
+        MallocTuning.Apply();
         var dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         Log.OpenFile(dataDir);
         try

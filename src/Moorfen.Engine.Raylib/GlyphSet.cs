@@ -1,6 +1,10 @@
 namespace Moorfen.Engine.Raylib;
 
-/// <summary>The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, Cyrillic and the typographic marks the texts use.</summary>
+/// <summary>
+/// The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, the Cyrillic letters of the
+/// Slavic languages and the typographic marks the texts use. The historic and non-Slavic Cyrillic letters are
+/// left out: they would double the atlas (from 2048 x 1024 to 2048 x 2048 pixels) for letters no text has.
+/// </summary>
 public static class GlyphSet
 {
     private static readonly int[] Marks =
@@ -20,7 +24,8 @@ public static class GlyphSet
         AddRange(set, 0x0020, 0x007E);
         AddRange(set, 0x00A0, 0x00FF);
         AddRange(set, 0x0100, 0x017F);
-        AddRange(set, 0x0400, 0x04FF);
+        AddRange(set, 0x0400, 0x045F);
+        AddRange(set, 0x0490, 0x0491); // Ґ ґ
         foreach (var mark in Marks)
             set.Add(mark);
         return set.ToArray();

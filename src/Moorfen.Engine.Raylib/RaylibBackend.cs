@@ -29,9 +29,12 @@ public sealed class RaylibBackend : IBackend
     {
         if (!DisplayProbe.CanOpenWindow(out var reason))
             throw new InvalidOperationException(reason);
-        // The SVG library loads and warms up while the window opens, not when the first sprite is drawn.
-        _ = Task.Run(SvgRasterizer.WarmUp);
-        _renderer = new DrawListRenderer(settings.SpriteCacheFolder is { } folder ? new SpriteDiskCache(folder) : null);
+        var spriteCache = settings.SpriteCacheFolder is { } folder ? new SpriteDiskCache(folder) : null;
+        // Without rasterised sprites on disk, the SVG library loads and warms up while the window opens, not
+        // when the first sprite is drawn; with them, it may not be needed at all.
+        if (spriteCache is not { IsEmpty: false })
+            _ = Task.Run(SvgRasterizer.WarmUp);
+        _renderer = new DrawListRenderer(spriteCache);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(180, settings.Height), settings.Title);
@@ -42,7 +45,12 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.FullScreen)
             FullScreen = true;
-        _design = Raylib_cs.Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        _design = DesignTexture.Load(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        if (_design.Id == 0)
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            throw new InvalidOperationException("the design render texture could not be made (is there OpenGL 3.3?)");
+        }
         Raylib_cs.Raylib.SetTextureFilter(_design.Texture, TextureFilter.Bilinear);
         Log.Info($"window open: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}{(settings.FullScreen ? ", full screen" : "")}");
         // A black window at once, rather than whatever the screen held, while the game starts behind it.
