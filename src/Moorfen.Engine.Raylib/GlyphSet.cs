@@ -2,8 +2,9 @@ namespace Moorfen.Engine.Raylib;
 
 /// <summary>
 /// The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, the Cyrillic letters of the
-/// Slavic languages and the typographic marks the texts use. The historic and non-Slavic Cyrillic letters are
-/// left out: they would double the atlas (from 2048 x 1024 to 2048 x 2048 pixels) for letters no text has.
+/// Slavic languages, the currency signs store prices carry and the typographic marks the texts use. The
+/// historic and non-Slavic Cyrillic letters are left out: they would double the atlas (from 2048 x 1024 to
+/// 2048 x 2048 pixels) for letters no text has.
 /// </summary>
 public static class GlyphSet
 {
@@ -14,6 +15,7 @@ public static class GlyphSet
         0x2018, 0x2019, // ‘ ’
         0x2014, 0x2013, 0x2026, // — – …
         0x2116, 0x2022, // № •
+        0x202F, // the narrow no-break space some price formats put before the currency sign
     ];
 
     public static int[] CodePoints { get; } = Build();
@@ -26,6 +28,7 @@ public static class GlyphSet
         AddRange(set, 0x0100, 0x017F);
         AddRange(set, 0x0400, 0x045F);
         AddRange(set, 0x0490, 0x0491); // Ґ ґ
+        AddRange(set, 0x20A0, 0x20BF);
         foreach (var mark in Marks)
             set.Add(mark);
         return set.ToArray();
