@@ -40,7 +40,7 @@ public static class Program
 
     private static int Run(DesktopOptions options, string dataDir)
     {
-        var window = new WindowSettings { FullScreen = options.FullScreen ?? false, SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName) };
+        var window = new WindowSettings { FullScreen = options.FullScreen ?? false };
         if (options.Size is var (width, height))
             window = window with { Width = width, Height = height };
 
@@ -54,6 +54,7 @@ public static class Program
             Log.Error(ex.Message);
             return 1;
         }
+        backend.SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName);
 
         using var runtime = new EngineRuntime(new EngineOptions
         {

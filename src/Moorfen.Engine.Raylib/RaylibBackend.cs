@@ -15,7 +15,7 @@ namespace Moorfen.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    private readonly DrawListRenderer _renderer;
+    private readonly DrawListRenderer _renderer = new();
     private readonly RenderTexture2D _design;
     private Letterbox _letterbox;
     private int _targetFrameRate = -1;
@@ -29,12 +29,6 @@ public sealed class RaylibBackend : IBackend
     {
         if (!DisplayProbe.CanOpenWindow(out var reason))
             throw new InvalidOperationException(reason);
-        var spriteCache = settings.SpriteCacheFolder is { } folder ? new SpriteDiskCache(folder) : null;
-        // Without rasterised sprites on disk, the SVG library loads and warms up while the window opens, not
-        // when the first sprite is drawn; with them, it may not be needed at all.
-        if (spriteCache is not { IsEmpty: false })
-            _ = Task.Run(SvgRasterizer.WarmUp);
-        _renderer = new DrawListRenderer(spriteCache);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(180, settings.Height), settings.Title);
@@ -62,6 +56,23 @@ public sealed class RaylibBackend : IBackend
     }
 
     public string Name => "raylib";
+
+    /// <summary>
+    /// Where rasterised sprites are kept between runs (the data folder's sprite cache); null keeps none. A folder
+    /// that holds no sprite yet (a first start) warms the SVG library up in the background at once, so the first
+    /// sprite drawn does not wait for it; with sprites on disk it may never be needed.
+    /// </summary>
+    public string? SpriteCacheFolder
+    {
+        get => _renderer.Textures.Disk?.Folder;
+        set
+        {
+            var cache = value is null ? null : new SpriteDiskCache(value);
+            _renderer.Textures.Disk = cache;
+            if (cache is { IsEmpty: true })
+                _ = Task.Run(SvgRasterizer.WarmUp);
+        }
+    }
 
     /// <summary>Textures alive (sprites, font atlases and the design texture) and their pixel bytes.</summary>
     public (int Count, long Bytes) TextureUse
