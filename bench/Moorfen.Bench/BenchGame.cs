@@ -3,6 +3,8 @@ using Moorfen.Engine.Testing;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Rules;
 using Moorfen.LevelTool;
 
 namespace Moorfen.Bench;

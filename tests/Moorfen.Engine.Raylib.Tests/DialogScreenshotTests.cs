@@ -2,6 +2,8 @@ using System.Globalization;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Texts;
 using SkiaSharp;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
 using SkiaSharp;
 using Xunit;
 

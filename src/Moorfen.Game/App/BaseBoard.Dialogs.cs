@@ -2,6 +2,9 @@ using System.Numerics;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

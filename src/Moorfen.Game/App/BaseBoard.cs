@@ -7,6 +7,10 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Texts;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

@@ -9,6 +9,9 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
+using Moorfen.Game.App.Widgets;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Moorfen.Engine.Core;
+using Moorfen.Game.App.Texts;
 
 namespace Moorfen.Game.App;
 

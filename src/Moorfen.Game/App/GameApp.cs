@@ -6,6 +6,12 @@ using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
+using Moorfen.Game.App.Settings;
+using Moorfen.Game.App.Texts;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

@@ -1,3 +1,5 @@
+using Moorfen.Game.App.Profile;
+
 namespace Moorfen.Game.App;
 
 /// <summary>

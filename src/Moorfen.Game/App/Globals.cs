@@ -1,5 +1,8 @@
 using System.Globalization;
 using Moorfen.Engine.Rendering;
+using Moorfen.Game.App.Seams;
+using Moorfen.Game.App.Settings;
+using Moorfen.Game.App.Texts;
 using Moorfen.Game.Map;
 
 namespace Moorfen.Game.App;

@@ -1,4 +1,7 @@
 using Moorfen.Engine.Screen;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

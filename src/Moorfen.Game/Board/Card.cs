@@ -8,6 +8,8 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Board.Tester;
 
 namespace Moorfen.Game.Board;
 

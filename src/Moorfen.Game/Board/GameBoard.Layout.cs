@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Board;
 

@@ -7,6 +7,11 @@ using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Texts;
+using Moorfen.Game.App.Widgets;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Board;
 

@@ -4,6 +4,8 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Audio;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Board;
 

@@ -2,6 +2,9 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Audio;
+using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Board.Tester;
 
 namespace Moorfen.Game.Board;
 

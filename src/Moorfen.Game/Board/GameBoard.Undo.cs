@@ -3,6 +3,8 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Board;
 

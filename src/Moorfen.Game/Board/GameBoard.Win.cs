@@ -5,6 +5,10 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Widgets;
+using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;

@@ -5,6 +5,10 @@ using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;

@@ -1,4 +1,4 @@
-using Moorfen.Game.App;
+using Moorfen.Game.App.Profile;
 
 namespace Moorfen.Game.Map;
 

@@ -1,5 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Game.App;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Map;
 

@@ -1,4 +1,5 @@
 using Xunit;
+
 namespace Moorfen.Engine.Tests.Core;
 
 /// <summary>Tests that run an engine share its statics (the locator, the log), so they never run beside another.</summary>

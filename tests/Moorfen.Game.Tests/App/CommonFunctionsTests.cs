@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Texts;
 using Xunit;
 
 namespace Moorfen.Game.Tests.App;

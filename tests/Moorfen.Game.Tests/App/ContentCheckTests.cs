@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Texts;
 using Xunit;
 
 namespace Moorfen.Game.Tests.App;

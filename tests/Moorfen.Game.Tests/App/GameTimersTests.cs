@@ -1,4 +1,7 @@
 using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 using Xunit;
 
 namespace Moorfen.Game.Tests.App;

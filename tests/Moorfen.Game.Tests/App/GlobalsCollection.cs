@@ -1,4 +1,6 @@
+using Moorfen.Game.App;
 using Xunit;
+
 namespace Moorfen.Game.Tests.App;
 
 /// <summary>Tests that touch the game's static state or the engine locator run one at a time.</summary>

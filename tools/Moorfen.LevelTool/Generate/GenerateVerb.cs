@@ -1,5 +1,7 @@
 using System.Globalization;
 using Moorfen.Game.Board;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Rules;
 using Moorfen.LevelTool.Test;
 
 namespace Moorfen.LevelTool.Generate;

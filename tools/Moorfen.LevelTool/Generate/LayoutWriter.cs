@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Moorfen.Game.App;
-using Moorfen.Game.Board;
+using Moorfen.Game.Board.Layout;
 
 namespace Moorfen.LevelTool.Generate;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Moorfen.Game.Board;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.LevelTool.Generate;
 

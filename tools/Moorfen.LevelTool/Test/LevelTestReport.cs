@@ -1,5 +1,5 @@
 using System.Globalization;
-using Moorfen.Game.Board;
+using Moorfen.Game.Board.Tester;
 
 namespace Moorfen.LevelTool.Test;
 

@@ -1,7 +1,10 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Testing;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Board.Tester;
 
 namespace Moorfen.LevelTool.Test;
 

@@ -1,4 +1,4 @@
-using Moorfen.Game.Board;
+using Moorfen.Game.Board.Layout;
 
 namespace Moorfen.LevelTool.Test;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Moorfen.Game.Board;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.LevelTool.Test;
 

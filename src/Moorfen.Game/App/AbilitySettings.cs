@@ -1,7 +1,0 @@
-namespace Moorfen.Game.App;
-
-/// <summary>One ability's entry of "ability_settings".</summary>
-public struct AbilitySettings
-{
-    public int m_coolDownCards;
-}

@@ -1,0 +1,86 @@
+using Moorfen.Engine.Audio;
+using Moorfen.Engine.Resources;
+using Moorfen.Engine.Scene;
+using Moorfen.Game.App;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
+
+namespace Moorfen.Game.App.Audio;
+
+/// <summary>
+/// Plays named sound effects ("sounds/NAME") from the pool of audio sources on its object and keeps the
+/// loaded clips. It starts itself once the application has finished its start-up.
+/// </summary>
+public sealed class SoundsManager : Component
+{
+    public const string SoundsFolder = "sounds/";
+
+    public static SoundsManager? m_instance { get; private set; }
+
+    public readonly List<AudioSource> m_audioSourses = new();
+    public bool m_inited;
+    private readonly Dictionary<string, AudioClip> m_loadedAudioClips = new(StringComparer.Ordinal);
+
+    /// <summary>Plays the sound on a free pooled source; null while there is no manager, sounds are off or nothing could play.</summary>
+    public static AudioSource? PlaySound(string soundName, float delay = 0, bool needLoop = false) =>
+        m_instance?.Play(soundName, delay, needLoop);
+
+    protected override void Update()
+    {
+        if (!m_inited && GameApp.gGameApp is { Inited: true } app)
+            Init(app);
+    }
+
+    private void Init(GameApp app)
+    {
+        m_instance = this;
+        m_audioSourses.Clear();
+        foreach (var source in GameObject.GetComponents<AudioSource>())
+            m_audioSourses.Add(source);
+        SetVolume(app.User?.m_soundsVolume ?? 1);
+        m_inited = true;
+    }
+
+    public AudioSource? Play(string soundName, float delay, bool needLoop)
+    {
+        if (!Globals.gNeedPlaySounds)
+            return null;
+        if (!m_loadedAudioClips.TryGetValue(soundName, out var clip))
+        {
+            clip = Resources.Exists(SoundsFolder + soundName) ? Resources.Load<AudioClip>(SoundsFolder + soundName) : null;
+            if (clip is null)
+            {
+                CommonFunctions.myassert(false, soundName + " sound not found");
+                return null;
+            }
+            m_loadedAudioClips[soundName] = clip;
+        }
+        // A source waiting out its delay counts as playing, so a delayed sound keeps its source.
+        var free = m_audioSourses.Find(s => !s.IsPlaying);
+        if (free is null)
+        {
+            CommonFunctions.myassert(false, $"all {m_audioSourses.Count} sound sources are busy: '{soundName}' dropped");
+            return null;
+        }
+        free.Clip = clip;
+        free.Loop = needLoop;
+        if (delay > 0)
+            free.PlayDelayed(delay);
+        else
+            free.Play();
+        return free;
+    }
+
+    public void SetVolume(float volumeValue)
+    {
+        foreach (var source in m_audioSourses)
+            source.Volume = volumeValue;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(m_instance, this))
+            m_instance = null;
+    }
+}

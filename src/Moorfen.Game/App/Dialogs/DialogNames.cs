@@ -1,0 +1,62 @@
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
+
+namespace Moorfen.Game.App.Dialogs;
+
+/// <summary>
+/// The names dialogs are opened by, each with the kind its template carries. Only these names open:
+/// a name can come from the profile, and it becomes a resource path.
+/// </summary>
+public static class DialogNames
+{
+    public const string Options = "options_dialog";
+    public const string Wait = "wait_dialog";
+    public const string LevelStart = "level_start_dialog";
+    public const string LevelLose = "level_lose_dialog";
+    public const string Info = "info_dialog";
+    public const string Exit = "exit_dialog";
+    public const string NoInternet = "no_internet_dialog";
+    public const string UpdateDesc = "update_desc_dialog";
+    public const string ViewAds = "ads_dialog";
+    public const string ChangeUserName = "change_name_user_dialog";
+    public const string Tutorial = "tutorial_dialog";
+
+    private static readonly Dictionary<string, DialogTypes> s_kinds = new(StringComparer.Ordinal)
+    {
+        [Options] = DialogTypes.OPTIONS_DIALOG,
+        [Wait] = DialogTypes.WAIT_DIALOG,
+        [LevelStart] = DialogTypes.LEVEL_START_DIALOG,
+        ["level_win_dialog"] = DialogTypes.LEVEL_WIN_DIALOG,
+        [LevelLose] = DialogTypes.LEVEL_LOSE_DIALOG,
+        [Info] = DialogTypes.INFO_DIALOG,
+        ["store_dialog"] = DialogTypes.STORE_DIALOG,
+        ["add_five_card_dialog"] = DialogTypes.ADD_FIVE_CARD_DIALOG,
+        [Tutorial] = DialogTypes.TUTORIAL_DIALOG,
+        ["chest_dialog"] = DialogTypes.CHEST_DIALOG,
+        ["chest_dialog_adventure"] = DialogTypes.CHEST_DIALOG,
+        [Exit] = DialogTypes.EXIT_DIALOG,
+        ["dayly_gift_dialog"] = DialogTypes.DAYLY_GIFT_DIALOG,
+        ["starter_kit_dialog"] = DialogTypes.STARTER_KIT_DIALOG,
+        ["rate_dialog"] = DialogTypes.RATE_DIALOG,
+        [NoInternet] = DialogTypes.NO_INTERNET_DIALOG,
+        [UpdateDesc] = DialogTypes.UPDATE_DESC_DIALOG,
+        ["adventure_dialog"] = DialogTypes.ADVENTURE_DIALOG,
+        ["golem_dialog"] = DialogTypes.GOLEM_DIALOG,
+        ["boss_win_dialog"] = DialogTypes.BOSS_WIN_DIALOG,
+        ["more_games_dialog"] = DialogTypes.MORE_GAMES_DIALOG,
+        [ViewAds] = DialogTypes.VIEW_ADS_DIALOG,
+        ["reward_ads_dialog"] = DialogTypes.REWARD_ADS_DIALOG,
+        ["not_enought_stars"] = DialogTypes.NOT_ENOUGHT_STARS,
+        ["tournament_dialog"] = DialogTypes.TOURNAMENT_DIALOG,
+        ["tournament_reward_dialog"] = DialogTypes.TOURNAMENT_REWARDED,
+        [ChangeUserName] = DialogTypes.CHANGE_USER_NAME_DIALOG,
+        ["tournament_about_dialog"] = DialogTypes.TOURNAMENT_ABOUT,
+    };
+
+    /// <summary>True for a name of the table; the kind its template is expected to carry comes with it.</summary>
+    public static bool TryGetKind(string? name, out DialogTypes kind)
+    {
+        kind = DialogTypes.NO_DIALOG;
+        return name is not null && s_kinds.TryGetValue(name, out kind);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Moorfen.Game.App.Dialogs;
+
+/// <summary>The kind of a dialog; each dialog class sets its own when it is created.</summary>
+public enum DialogTypes
+{
+    NO_DIALOG = -1,
+    OPTIONS_DIALOG = 0,
+    WAIT_DIALOG = 1,
+    LEVEL_START_DIALOG = 2,
+    LEVEL_WIN_DIALOG = 3,
+    LEVEL_LOSE_DIALOG = 4,
+    INFO_DIALOG = 5,
+    STORE_DIALOG = 6,
+    ADD_FIVE_CARD_DIALOG = 7,
+    TUTORIAL_DIALOG = 8,
+    CHEST_DIALOG = 9,
+    EXIT_DIALOG = 10,
+    DAYLY_GIFT_DIALOG = 11,
+    STARTER_KIT_DIALOG = 12,
+    RATE_DIALOG = 13,
+    NO_INTERNET_DIALOG = 14,
+    UPDATE_DESC_DIALOG = 15,
+    ADVENTURE_DIALOG = 16,
+    GOLEM_DIALOG = 17,
+    BATTLE_BOSS_DIALOG = 18,
+    BOSS_WIN_DIALOG = 19,
+    MORE_GAMES_DIALOG = 20,
+    VIEW_ADS_DIALOG = 21,
+    REWARD_ADS_DIALOG = 22,
+    NOT_ENOUGHT_STARS = 23,
+    TOURNAMENT_DIALOG = 24,
+    TOURNAMENT_REWARDED = 25,
+    CHANGE_USER_NAME_DIALOG = 26,
+    TOURNAMENT_ABOUT = 27,
+}

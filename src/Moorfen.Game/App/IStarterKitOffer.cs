@@ -1,7 +1,0 @@
-namespace Moorfen.Game.App;
-
-/// <summary>The starter-kit offer's question asked while saving (it may set "need_show_offer").</summary>
-public interface IStarterKitOffer
-{
-    bool CheckNeedStarterKitOffer();
-}

@@ -1,0 +1,33 @@
+namespace Moorfen.Game.App.Profile;
+
+/// <summary>The profile's named values that the profile's own operations read and write. Keys are case-sensitive.</summary>
+public static class ProfileKeys
+{
+    public const string Stars = "stars";
+    public const string LevelResultFormat = "lr_{0}_{1}";
+    public const string LevelResultPrefix = "lr_";
+    public const string CountSuffix = "_count";
+    public const string CurrentChestStar = "current_chest_star";
+    public const string GolemDifficulty = "golem_difficulty";
+    public const string CurrentGolemSettings = "current_golem_settings";
+    public const string GolemLevelsInfo = "golem_levels_info";
+    public const string GolemStarsCount = "golem_stars_count";
+    public const string GolemLevelResultFormat = "golem_lr_{0}";
+    public const int GolemLevelSlots = 5;
+    public const string AdventureInfo = "adv_info";
+    public const string AdventureStarsCount = "adv_stars_count";
+    public const string AdventureLevelResultFormat = "adv_lr_{0}";
+    public const int AdventureLevelSlots = 10;
+    public const string AdventureBackId = "adv_back_id";
+    public const string AdventureLevelId = "adv_lvl_id";
+    public const string WasFirstClickOnAdventure = "was_first_click_on_adv";
+    public const string WinStreakCount = "win_streak_count";
+    public const string LoseStreakCount = "lose_streak_count";
+    public const string ForceCardModifier = "force_card_mod";
+    public const string LastUnlockedLocker = "last_unlocked_locker";
+    public const string LastShownUpdate = "last_shown_update";
+    public const string DailyPrizeStr = "daily_prize_str";
+    public const string RealPurchasePrefix = "real_purchase_";
+    public const int RealPurchaseSlots = 10;
+    public const string FullScreen = "full_screen";
+}

@@ -1,9 +1,0 @@
-namespace Moorfen.Game.App;
-
-/// <summary>What the player was short of when the store is opened for them.</summary>
-public enum ShortageKind
-{
-    Coins,
-    Ability,
-    Booster,
-}

@@ -1,7 +1,0 @@
-namespace Moorfen.Game.Board;
-
-/// <summary>The obstacle code's answer to which layout names are free obstacle sprites.</summary>
-public interface ICardLockerCatalog
-{
-    bool IsLocker(string imageName);
-}

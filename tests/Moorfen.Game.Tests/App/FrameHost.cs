@@ -1,0 +1,75 @@
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Scene;
+using Moorfen.Engine.Testing;
+using Moorfen.Game.App;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
+
+namespace Moorfen.Game.Tests.App;
+
+/// <summary>
+/// The first scene booted headless with fresh game statics, a recorder hooked in as a later subsystem,
+/// the log's errors collected, and stand-in level and map scenes whose boards fade in as the real ones do.
+/// </summary>
+internal sealed class FrameHost : IDisposable
+{
+    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null)
+    {
+        Globals.ResetForTests();
+        GameApp.ResetForTests();
+        Log.EchoToConsole = false;
+        Log.LineWritten += OnLogLine;
+        Host = new TestHost();
+        GameApp.Subsystems.Add(Recorder);
+        if (withLevelScenes)
+        {
+            Host.RegisterScene(LoadingBoard.FirstLevelScene, () => StandInBoard.BuildScene("level", BoardType.GAME_BOARD));
+            Host.RegisterScene(LoadingBoard.MapScene, () => StandInBoard.BuildScene("map", BoardType.MAP_BOARD));
+        }
+        beforeBoot?.Invoke(Host);
+        Host.Boot(GameStart.FirstScene);
+    }
+
+    public TestHost Host { get; }
+
+    public StepRecorder Recorder { get; } = new();
+
+    public List<string> Errors { get; } = new();
+
+    public GameApp App => GameApp.gGameApp ?? throw new InvalidOperationException("the application has not started");
+
+    public float FrameTime => 1f / 60f;
+
+    /// <summary>Steps until the condition holds and returns the seconds that took (fails the test past the limit).</summary>
+    public float SecondsUntil(Func<bool> condition, float limitSeconds = 20)
+    {
+        long start = Host.Frame;
+        if (!Host.RunUntil(condition, (int)(limitSeconds * 60)))
+            throw new Xunit.Sdk.XunitException("condition not reached in time");
+        return (Host.Frame - start) * FrameTime;
+    }
+
+    /// <summary>Runs until the loading board has handed over to the stand-in level board, which has faded in.</summary>
+    public StandInBoard RunToLevelBoard()
+    {
+        SecondsUntil(() => GameApp.CurrentBoard is StandInBoard { Kind: BoardType.GAME_BOARD });
+        var board = (StandInBoard)GameApp.CurrentBoard!;
+        SecondsUntil(() => App.m_endFadeAction);
+        return board;
+    }
+
+    private void OnLogLine(string level, string message)
+    {
+        if (level == "error")
+            Errors.Add(message);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.LineWritten -= OnLogLine;
+        GameApp.ResetForTests();
+        Globals.ResetForTests();
+        Log.EchoToConsole = true;
+    }
+}

@@ -1,0 +1,36 @@
+using Moorfen.Engine.Scene;
+using Moorfen.Engine.UI;
+using Moorfen.Game.App;
+using Xunit;
+
+namespace Moorfen.Game.Tests.App;
+
+public sealed class NotEnoughHeartsTests
+{
+    [Fact]
+    public void TheCaptionShowsForItsClipAndThenHandsOverToTheHeartsStore()
+    {
+        using var frame = new FrameHost();
+        var board = frame.RunToLevelBoard();
+        var layer = new GameObject("DialogLayer");
+        board.m_dialogLayer = layer;
+        BaseBoard? storeOpenedFor = null;
+        BaseBoard.OpenHeartsStore = b => storeOpenedFor = b;
+        try
+        {
+            board.StartNotEnoughtHearts();
+            var caption = layer.Transform.Find("not_enought_hearts");
+            Assert.NotNull(caption);
+            Assert.Equal("Not enough lives", caption.GameObject.GetComponentInChildren<Label>()!.Text);
+            frame.Host.RunFor(1.5f);
+            Assert.Null(storeOpenedFor);
+            frame.Host.RunFor(0.2f);
+            Assert.Same(board, storeOpenedFor);
+            Assert.Equal(0, layer.Transform.ChildCount);
+        }
+        finally
+        {
+            BaseBoard.OpenHeartsStore = null;
+        }
+    }
+}

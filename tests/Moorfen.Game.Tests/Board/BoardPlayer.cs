@@ -1,0 +1,97 @@
+using System.Numerics;
+using Moorfen.Engine.Screen;
+using Moorfen.Game.App;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Tests.App;
+using Moorfen.Game.Tests.Board.Tester;
+
+namespace Moorfen.Game.Tests.Board;
+
+/// <summary>
+/// Boots the game on a fresh profile and plays the level board the way a player does: by tapping screen
+/// points, a fitting uncovered card when there is one, else the stock.
+/// </summary>
+internal sealed class BoardPlayer : IDisposable
+{
+    public BoardPlayer(int seed = 1)
+    {
+        Frame = new FrameHost(withLevelScenes: false, beforeBoot: _ => Globals.gRand = new Random(seed));
+    }
+
+    public FrameHost Frame { get; }
+
+    public GameBoard Board => GameBoard.Current ?? throw new InvalidOperationException("no level board");
+
+    /// <summary>Runs until the level board has dealt its cards and accepts taps.</summary>
+    public GameBoard RunToPlay()
+    {
+        Frame.SecondsUntil(() => GameBoard.Current is { m_state: GameState.PLAY } board && FadeIsClear());
+        return Board;
+    }
+
+    /// <summary>Leaves the board for the given level of location 1 through a scene load, and runs it to play.</summary>
+    public GameBoard OpenLevel(int level)
+    {
+        var before = RunToPlay();
+        Globals.gCurrentLocId = 1;
+        Globals.gClickedLevelId = level;
+        before.StartLoadScene(LoadingBoard.FirstLevelScene, false);
+        Frame.SecondsUntil(() => GameBoard.Current is { } board && !ReferenceEquals(board, before));
+        return RunToPlay();
+    }
+
+    private bool FadeIsClear() =>
+        Frame.App.m_globalFade?.GetComponent<Engine.UI.CanvasGroup>() is { Alpha: 0 };
+
+    /// <summary>An uncovered face-up card that fits the pile's top, or null.</summary>
+    public Card? FittingCard() =>
+        Board.m_cards.FirstOrDefault(c => c.m_opened && !c.m_onFly && !c.m_onOpen
+            && Board.IsCardAvailable(c, CoverSwitches.Tap) && Board.IsCardCanFlyToDeck(c));
+
+    public Vector2 ScreenPoint(Vector3 world) => Frame.Host.WorldToScreen(world);
+
+    public void TapCard(Card card) => Frame.Host.Tap(ScreenPoint(card.Transform.Position));
+
+    public void TapStock() => Frame.Host.Tap(ScreenPoint(Board.m_deckObj!.Transform.Position));
+
+    /// <summary>Waits until no drawn card is turning and no undo runs, so the next tap counts.</summary>
+    public void Settle() =>
+        Frame.SecondsUntil(() => Board.m_onOpenFromDeckCardsCount == 0 && !Board.m_undo.m_onUndoAction
+            && Board.m_cards.All(c => !c.m_onOpen) && !Board.m_unavailableCardStarted);
+
+    /// <summary>Plays until the level is won or the stock is empty with nothing fitting; true on a win.</summary>
+    public bool PlayToEnd(int maxMoves = 200)
+    {
+        for (int move = 0; move < maxMoves; move++)
+        {
+            if (Board.m_winStateStarted)
+                return true;
+            Settle();
+            if (Board.m_winStateStarted)
+                return true;
+            if (FittingCard() is { } card)
+                TapCard(card);
+            else if (Board.m_cards.Count == 0)
+                Frame.Host.Step(); // the last card is still in the air; the win comes with its landing
+            else if (!Board.m_stock.IsEmpty)
+                TapStockOrEndCombo();
+            else if (Board.m_flyingToDeckCards.Count > 0)
+                Frame.Host.Step();
+            else
+                return false;
+        }
+        return Board.m_winStateStarted;
+    }
+
+    /// <summary>While the end-combo button is offered the stock refuses taps; the button draws instead.</summary>
+    public void TapStockOrEndCombo()
+    {
+        if (Board.m_buttonEndCombo is { } endCombo && endCombo.GameObject.ActiveSelf)
+            Frame.Host.Tap(ScreenPoint(endCombo.Transform.Position));
+        else
+            TapStock();
+    }
+
+    public void Dispose() => Frame.Dispose();
+}
