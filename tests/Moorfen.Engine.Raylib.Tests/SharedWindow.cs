@@ -91,7 +91,8 @@ internal static class SharedWindow
             {
                 foreach (var item in Work.GetConsumingEnumerable())
                     item();
-            }) { IsBackground = true, Name = "window" };
+            })
+            { IsBackground = true, Name = "window" };
             s_thread.Start();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
         }
