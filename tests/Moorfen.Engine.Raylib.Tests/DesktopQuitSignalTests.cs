@@ -2,13 +2,14 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Xml.Linq;
+using Moorfen.Desktop;
 using Xunit;
 
 namespace Moorfen.Engine.Raylib.Tests;
 
 /// <summary>
-/// Starts the desktop program on the virtual screen with a stored profile whose hearts are due back, waits for
-/// the first playable frame and sends it SIGTERM, as a logout or shutdown would: the program must quit the
+/// Starts the desktop program on the virtual screen with a stored profile whose hearts are due back, waits until
+/// the level takes taps and sends it SIGTERM, as a logout or shutdown would: the program must quit the
 /// normal way and the store must hold the profile as it was at the signal.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -84,7 +85,7 @@ public class DesktopQuitSignalTests
                 return;
             lock (lines)
                 lines.Add(e.Data);
-            if (e.Data.Contains("first playable frame"))
+            if (e.Data.Contains(StartupMilestones.Prefix + StartupMilestones.FirstTapAccepted))
                 ready.Set();
         };
         process.ErrorDataReceived += (_, _) => { };

@@ -69,8 +69,15 @@ public static class Mutations
                 end++;
             var number = which switch
             {
-                0 => "99999999999999999999", 1 => "-99999999", 2 => "NaN", 3 => "Infinity", 4 => "-1",
-                5 => "2147483647", 6 => "1e38", 7 => "0", _ => "-2147483648",
+                0 => "99999999999999999999",
+                1 => "-99999999",
+                2 => "NaN",
+                3 => "Infinity",
+                4 => "-1",
+                5 => "2147483647",
+                6 => "1e38",
+                7 => "0",
+                _ => "-2147483648",
             };
             return [.. bytes[..start], .. Encoding.ASCII.GetBytes(number), .. bytes[end..]];
         }));

@@ -18,6 +18,6 @@ public static class PlayerPrefs
     /// <summary>The loaded file holds a damaged value: sets it aside and loads the previous save instead (false when none).</summary>
     public static bool FallBackToPrevious(string reason) => Store.FallBackToPrevious(reason);
 
-    /// <summary>Writes the store to disk now (atomically).</summary>
-    public static void Save() => Store.Save();
+    /// <summary>Writes the store to disk now (atomically); true when the file now holds every value.</summary>
+    public static bool Save() => Store.Save();
 }

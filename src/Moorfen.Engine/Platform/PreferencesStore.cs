@@ -69,11 +69,17 @@ public sealed class PreferencesStore
         return true;
     }
 
-    /// <summary>Writes the store now, atomically. Does nothing when nothing changed since the last save.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store now, atomically. Does nothing when nothing changed since the last save. True when the
+    /// file now holds every value (also when nothing had changed, and always for a store kept in memory only);
+    /// false when the write failed or saving is off for this run.
+    /// </summary>
+    public bool Save()
     {
-        if (!_dirty || FilePath is null || _unreadable)
-            return;
+        if (_unreadable)
+            return false;
+        if (!_dirty || FilePath is null)
+            return true;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? ".";
@@ -87,11 +93,13 @@ public sealed class PreferencesStore
             _lastGood = bytes;
             _fromCurrentFile = true;
             _dirty = false;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Kept dirty: the next Save tries again, and the old files are still whole.
             Log.Error($"preferences '{FilePath}' could not be saved: {ex.Message}");
+            return false;
         }
     }
 
