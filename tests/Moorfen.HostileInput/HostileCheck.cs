@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using CsCheck;
 using Moorfen.Engine.Core;
-using Xunit.Sdk;
 
 namespace Moorfen.HostileInput;
 
@@ -37,7 +36,7 @@ public static class HostileCheck
             var run = Task.Run(() => Mutations.Of(seeds).Sample(bytes => Guarded(read, bytes, "case"), iter: cases, threads: threads,
                 print: bytes => Save(reader, bytes)));
             if (!run.Wait(HangLimit))
-                throw new XunitException($"{reader}: {cases} cases did not end within {HangLimit.TotalMinutes} minutes; a case hangs");
+                throw new TimeoutException($"{reader}: {cases} cases did not end within {HangLimit.TotalMinutes} minutes; a case hangs");
         }
         finally
         {
