@@ -6,6 +6,7 @@ using Moorfen.Game.App.Seams;
 using Moorfen.Game.Shop.Adverts;
 using Moorfen.Game.Shop.Analytics;
 using Moorfen.Game.Shop.Catalogue;
+using Moorfen.Game.Shop.Chest;
 using Moorfen.Game.Shop.Purchases;
 using Moorfen.Game.Shop.StandIns;
 using Moorfen.Game.Shop.Store;
@@ -32,6 +33,7 @@ public sealed class ShopSubsystem : IAppSubsystem
                 StartAdverts(app);
                 break;
             case AppStep.NotificationChannel:
+                CheckDropTable();
                 m_secondAdverts.CreateSecondAdNetworkIfNeed();
                 AddAdvertScreen(app);
                 break;
@@ -100,5 +102,13 @@ public sealed class ShopSubsystem : IAppSubsystem
             screen.m_network = local;
             screen.m_secondNetwork = second;
         }
+    }
+
+    // The settings files are read by now; a faulty chest table is said once, and the chest still opens and closes.
+    private static void CheckDropTable()
+    {
+        var faults = ChestDrop.Check(Globals.gDropItemSettings);
+        if (faults.Count > 0)
+            CommonFunctions.myassert(false, "drop_items_settings: " + string.Join("; ", faults));
     }
 }
