@@ -49,15 +49,26 @@ public class SpriteCacheScreenshotTests
 
     private static SKBitmap ShootLevelOne(string cache, string shot, out string[] log)
     {
-        using var window = new GameWindow(1280, 720);
-        window.Backend.SpriteCacheFolder = cache;
-        Globals.gRand = new Random(3);
-        Assert.True(window.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY } board && board.IsAllCardsStay()
-            && GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: 0 }, 1200), "level 1 did not reach play");
-        // Past the background's fade to its grey copy, and long enough for any sharper sprite to arrive.
-        window.Steps(90);
-        Assert.True(window.Backend.SaveScreenshot(shot));
-        log = Log.Recent.ToArray();
+        string[] lines = [];
+        GameWindow.Run(1280, 720, window =>
+        {
+            window.Backend.SpriteCacheFolder = cache;
+            try
+            {
+                Globals.gRand = new Random(3);
+                Assert.True(window.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY } board && board.IsAllCardsStay()
+                    && GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: 0 }, 1200), "level 1 did not reach play");
+                // Past the background's fade to its grey copy, and long enough for any sharper sprite to arrive.
+                window.Steps(90);
+                Assert.True(window.Backend.SaveScreenshot(shot));
+                lines = Log.Recent.ToArray();
+            }
+            finally
+            {
+                window.Backend.SpriteCacheFolder = null;
+            }
+        });
+        log = lines;
         return SKBitmap.Decode(shot);
     }
 
