@@ -1,6 +1,9 @@
 namespace Moorfen.Game.App.Seams;
 
-/// <summary>The analytics reports the profile and the level flow send; a sink reports only what it knows.</summary>
+/// <summary>
+/// The analytics reports the profile, the boards and the dialogs send; without the shop none is sent. The
+/// reports past the first two do nothing by default, so a sink that only listens to the profile stays small.
+/// </summary>
 public interface IAnalyticsSink
 {
     /// <summary>A first result on a map level: the player's level is now that global level id.</summary>
@@ -8,23 +11,33 @@ public interface IAnalyticsSink
 
     void SendEvent(string eventName);
 
-    /// <summary>The inventory as the map is reached: hearts, coins and abilities.</summary>
+    void SendEvent(string eventName, string paramName, string paramValue)
+    {
+    }
+
+    /// <summary>The balances and every item count ("inventory_count").</summary>
     void ReportHeartsCoinsAndAbCount()
     {
     }
 
-    /// <summary>A level ended: won or failed, with its stars, the stock's difficulty modifier and whether it was an event level.</summary>
-    void EndProgressionEvent(int levelId, bool success, int stars, int difficultyModifier, bool eventLevel)
+    /// <summary>Something bought with the game's coins.</summary>
+    void InAppPurchase(string purchaseName, int cost)
     {
     }
 
-    /// <summary>Coins spent on something in the game (not a real-money purchase).</summary>
-    void InAppPurchase(string itemName, int price)
+    void RealPayment(float inAppPrice, string inAppName, string isoCode, string transactionId)
     {
     }
 
-    /// <summary>One more use of a booster or offer, counted for the next report.</summary>
-    void AddWasUsedBoosterCountForStat(string boosterName)
+    void StartTutorialStep(int tutorialStep)
+    {
+    }
+
+    void StartProgressionEvent(int levelId, bool isAdventure)
+    {
+    }
+
+    void EndProgressionEvent(int levelId, bool success, int starsCount, int difficulty, bool isAdventure)
     {
     }
 }
