@@ -89,7 +89,11 @@ internal sealed class SpriteTextureCache : IDisposable
             if (!task.IsCompleted)
                 continue;
             _sharpening.Remove(sprite);
-            Upload(task.Result);
+            // A sprite released meanwhile is made again when it is next drawn.
+            if (sprite.BackendHandle is SpriteTexture { IsValid: true })
+                Upload(task.Result);
+            else if (task.Result.Fault is null)
+                Raylib_cs.Raylib.UnloadImage(task.Result.Image);
         }
     }
 
