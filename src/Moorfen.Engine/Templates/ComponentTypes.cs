@@ -6,7 +6,8 @@ namespace Moorfen.Engine.Templates;
 
 /// <summary>
 /// Component classes by the name templates use: the class name ("Image") or, where two assemblies share
-/// a class name, the full name. Found by scanning the loaded assemblies; rescanned when more are loaded.
+/// a class name, the full name. Found by scanning the loaded assemblies built against the engine; rescanned
+/// when more are loaded.
 /// </summary>
 internal sealed class ComponentTypes
 {
@@ -38,7 +39,7 @@ internal sealed class ComponentTypes
         _ambiguous.Clear();
         foreach (var assembly in assemblies)
         {
-            if (assembly.IsDynamic)
+            if (assembly.IsDynamic || !CanHoldComponents(assembly))
                 continue;
             foreach (var type in TypesOf(assembly))
             {
@@ -54,6 +55,19 @@ internal sealed class ComponentTypes
                 _byName[type.FullName!] = type;
             }
         }
+    }
+
+    /// <summary>
+    /// Only the engine and assemblies built against it can define components; listing the types of the
+    /// framework's own assemblies is most of a start-up's first template otherwise.
+    /// </summary>
+    private static bool CanHoldComponents(Assembly assembly)
+    {
+        var engine = typeof(Component).Assembly;
+        if (assembly == engine)
+            return true;
+        string engineName = engine.GetName().Name!;
+        return assembly.GetReferencedAssemblies().Any(a => a.Name == engineName);
     }
 
     private static IEnumerable<Type> TypesOf(Assembly assembly)
