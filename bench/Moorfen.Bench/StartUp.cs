@@ -109,11 +109,12 @@ public static class StartUp
         }
 
         double gamePeak = Median(cold.Select(r => r.Memory.PeakMiB));
+        double warmPeak = Median(warm.Select(r => r.Memory.PeakMiB));
         double barePeak = Median(bareRuns.Select(r => r.Memory.PeakMiB));
-        text.AppendLine(inv, $"(d) peak resident memory at the first playable frame, median of {Repeats}: game {gamePeak:F1} MiB (cold start), bare window {barePeak:F1} MiB, ratio {gamePeak / barePeak:F2}x (target <= 1.6x)");
+        text.AppendLine(inv, $"(d) peak resident memory at the first playable frame, median of {Repeats}: game {gamePeak:F1} MiB cold, {warmPeak:F1} MiB warm, bare window {barePeak:F1} MiB; ratio {gamePeak / barePeak:F2}x cold, {warmPeak / barePeak:F2}x warm (target <= 1.6x)");
         var coldMedianRun = cold.OrderBy(r => r.Memory.PeakMiB).ElementAt(cold.Count / 2);
         var bareMedianRun = bareRuns.OrderBy(r => r.Memory.PeakMiB).ElementAt(bareRuns.Count / 2);
-        text.AppendLine(inv, $"    resident now, by kind (MiB): {"game",8} {"bare",8}");
+        text.AppendLine(inv, $"    resident now, by kind (MiB), the cold start of median peak: {"game",8} {"bare",8}");
         foreach (var kind in coldMedianRun.Memory.MiBByKind.Keys.Union(bareMedianRun.Memory.MiBByKind.Keys).OrderByDescending(k => coldMedianRun.Memory.MiBByKind.GetValueOrDefault(k)))
             text.AppendLine(inv, $"    {kind,-62} {coldMedianRun.Memory.MiBByKind.GetValueOrDefault(kind),8:F1} {bareMedianRun.Memory.MiBByKind.GetValueOrDefault(kind),8:F1}");
         int detail = coldMedianRun.LastLine.IndexOf("; textures", StringComparison.Ordinal);
