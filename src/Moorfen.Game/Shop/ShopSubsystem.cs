@@ -7,8 +7,10 @@ using Moorfen.Game.Shop.Adverts;
 using Moorfen.Game.Shop.Analytics;
 using Moorfen.Game.Shop.Catalogue;
 using Moorfen.Game.Shop.Chest;
+using Moorfen.Game.Shop.Gift;
 using Moorfen.Game.Shop.Purchases;
 using Moorfen.Game.Shop.StandIns;
+using Moorfen.Game.Shop.StarterKit;
 using Moorfen.Game.Shop.Store;
 
 namespace Moorfen.Game.Shop;
@@ -40,6 +42,12 @@ public sealed class ShopSubsystem : IAppSubsystem
             case AppStep.FrameAfterSceneCounter:
                 m_secondAdverts.InitSecondAdNetworkIfDue(app);
                 break;
+            case AppStep.FocusCatchUp:
+                DailyGift.CheckNeedShowDaylyPrizeButton();
+                break;
+            case AppStep.StarterKitTimer:
+                StarterKitOffer.UpdateStarterKitTime(Time.DeltaTime);
+                break;
             case AppStep.AdvertResults:
                 AdvertFrame.UpdateAdsState(app);
                 break;
@@ -59,10 +67,11 @@ public sealed class ShopSubsystem : IAppSubsystem
     {
         Globals.gSeams.Analytics = new AnalyticsRealization();
         Globals.gSeams.Store = m_storePages;
+        Globals.gSeams.StarterKitOffer = new StarterKitOffer();
         BaseBoard.ReopenRememberedStorePage = m_storePages.ReopenRememberedStorePage;
         BaseBoard.OpenHeartsStore = board => StorePages.StartStoreDialog(board, StoreDialogType.HEARTS_DIALOG);
         BaseBoard.IsRewardedAdvertReady = () => AdvertRules.IsAdCanBeShown(false);
-        Log.Info("shop: filled the store, analytics and hearts-store seams");
+        Log.Info("shop: filled the store, analytics, starter-kit, hearts-store and advert seams");
     }
 
     private static void StartPurchases(GameApp app)
