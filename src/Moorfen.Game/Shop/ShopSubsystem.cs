@@ -9,6 +9,7 @@ using Moorfen.Game.Shop.Catalogue;
 using Moorfen.Game.Shop.Chest;
 using Moorfen.Game.Shop.Gift;
 using Moorfen.Game.Shop.Purchases;
+using Moorfen.Game.Shop.Reminders;
 using Moorfen.Game.Shop.StandIns;
 using Moorfen.Game.Shop.StarterKit;
 using Moorfen.Game.Shop.Store;
@@ -27,6 +28,11 @@ public sealed class ShopSubsystem : IAppSubsystem
         {
             case AppStep.ClearNotifications:
                 FillSeams();
+                LocalReminders.ClearLocalNotifications();
+                break;
+            case AppStep.MoreGames:
+                if (app.m_user is { } user)
+                    LaunchCounter.CheckNeedShowMoreGames(user);
                 break;
             case AppStep.Purchases:
                 StartPurchases(app);
@@ -35,6 +41,7 @@ public sealed class ShopSubsystem : IAppSubsystem
                 StartAdverts(app);
                 break;
             case AppStep.NotificationChannel:
+                LocalReminders.CreateNotificationChanel();
                 CheckDropTable();
                 m_secondAdverts.CreateSecondAdNetworkIfNeed();
                 AddAdvertScreen(app);
@@ -58,8 +65,13 @@ public sealed class ShopSubsystem : IAppSubsystem
     {
     }
 
+    /// <summary>Reminders exist only while the game is away: scheduled on leaving (the profile is written by then), cancelled on return.</summary>
     public void OnFocusChanged(GameApp app, bool focused)
     {
+        if (focused)
+            LocalReminders.ClearLocalNotifications();
+        else if (app.m_user is { } user)
+            LocalReminders.FireLocalNotifications(user, app.GetGameText);
     }
 
     // Before the profile loads: the profile's own reports already go through the analytics seam.
