@@ -172,6 +172,10 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.SetWindowSize(width, height);
     }
 
+    public void PrepareSprite(Sprite sprite) => _renderer.Textures.Prepare(sprite);
+
+    public void ReleaseSprite(Sprite sprite) => _renderer.Textures.Release(sprite);
+
     /// <summary>Saves the last presented design frame (1920 x 1080, without bars) as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
