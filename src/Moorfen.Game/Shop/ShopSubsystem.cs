@@ -3,6 +3,7 @@ using Moorfen.Engine.Services;
 using Moorfen.Engine.Templates;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
+using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Shop.Adverts;
 using Moorfen.Game.Shop.Analytics;
 using Moorfen.Game.Shop.Catalogue;
@@ -83,6 +84,9 @@ public sealed class ShopSubsystem : IAppSubsystem
         BaseBoard.ReopenRememberedStorePage = m_storePages.ReopenRememberedStorePage;
         BaseBoard.OpenHeartsStore = board => StorePages.StartStoreDialog(board, StoreDialogType.HEARTS_DIALOG);
         BaseBoard.IsRewardedAdvertReady = () => AdvertRules.IsAdCanBeShown(false);
+        var mapHooks = new MapShopHooks();
+        Globals.gSeams.Set<IMapAdverts>(mapHooks, "shop");
+        Globals.gSeams.Set<IMapDailyGift>(mapHooks, "shop");
         Log.Info("shop: filled the store, analytics, starter-kit, hearts-store and advert seams");
     }
 

@@ -16,7 +16,7 @@ public static class DailyGift
     /// <summary>On the map start and the focus catch-up: shows the map's gift button when the gift is due.</summary>
     public static void CheckNeedShowDaylyPrizeButton()
     {
-        if (GameApp.CurrentUser is { } user && IsDue(user) && GameApp.CurrentBoard?.Type == BoardType.MAP_BOARD)
+        if (GameApp.CurrentUser is { } user && IsDue(user))
             ShopSeams.Map?.ShowDaylyGiftButton();
     }
 

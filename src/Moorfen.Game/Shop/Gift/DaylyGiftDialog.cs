@@ -200,8 +200,8 @@ public sealed class DaylyGiftDialog : Dialog
         HideDialog(1, 0.1f);
         var face = m_prizesOpen[m_winPrizeId];
         var info = m_prizesInfo[m_winPrizeId];
-        if (ShopSeams.Map is { } map && GameApp.CurrentBoard?.Type == BoardType.MAP_BOARD)
-            map.StartFlyPrizeToHud(face, info.m_name, info.m_count);
+        if (ShopSeams.Map is { } map)
+            map.StartFlyPrizeToHud(face, info.m_name);
         else
             CommonFunctions.myassert(false, "the daily gift's prize flies only on the map");
     }

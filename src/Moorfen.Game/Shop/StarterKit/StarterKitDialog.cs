@@ -5,7 +5,6 @@ using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.Map;
 using Moorfen.Game.Shop.Catalogue;
 using Moorfen.Game.Shop.Purchases;
 
@@ -65,10 +64,9 @@ public sealed class StarterKitDialog : Dialog
     {
         PlayButtonClick();
         HideDialog(1, 0.1f);
-        if (GameApp.CurrentUser is not { } user || GameApp.CurrentBoard is not { } board)
+        if (GameApp.CurrentBoard is not { } board)
             return;
-        var progress = new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(user), Globals.gRand);
-        Globals.gClickedLevelId = progress.GetLastAvailableLevelId(Globals.gCurrentLocId);
+        Globals.gClickedLevelId = GameApp.Progress.GetLastAvailableLevelId(Globals.gCurrentLocId);
         board.StartDialog(DialogNames.LevelStart, true, 0.1f, true, true);
     }
 

@@ -46,7 +46,6 @@ public sealed class StarterKitOffer : IStarterKitOffer
                 user.SetFlagByName(ProfileKeys.OfferWasShown, "no");
             }
         }
-        if (GameApp.CurrentBoard?.Type == BoardType.MAP_BOARD)
-            ShopSeams.Map?.UpdateStarterKitLabel();
+        ShopSeams.Map?.UpdateStarterKitLabel();
     }
 }
