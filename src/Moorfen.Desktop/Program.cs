@@ -2,6 +2,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game.App;
+using Moorfen.Game.Tournament;
 
 namespace Moorfen.Desktop;
 
@@ -63,6 +64,7 @@ public static class Program
             IgnoreFocus = options.SmokeFrames is not null,
         });
         GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
+        GameApp.Subsystems.Add(new TournamentSubsystem());
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 
         if (options.SmokeFrames is not { } frames)

@@ -52,6 +52,10 @@ public partial class GameApp : Component
     public List<Sprite?> m_spritesList = new();
 
     public BaseBoard? m_board;
+
+    /// <summary>The tournament client of this run; null when the tournament subsystem is absent or off.</summary>
+    public Tournament.TournamentController? TournamentController { get; set; }
+
     public GameTextManager? m_gameTextManager;
     public User? m_user;
     public GameTimers? m_timers;
