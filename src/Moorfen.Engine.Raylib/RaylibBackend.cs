@@ -27,8 +27,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> with the reason when no window can be had.</summary>
     public RaylibBackend(WindowSettings settings)
     {
-        if (!DisplayProbe.CanOpenWindow(out var reason))
-            throw new InvalidOperationException(reason);
+        // Held until the window's own connection exists, so the server never sees its last client leave meanwhile.
+        using var display = DisplayProbe.Connect(out var reason) ?? throw new InvalidOperationException(reason);
         // The SVG library loads and warms up while the window opens, not when the first sprite is drawn.
         _ = Task.Run(SvgRasterizer.WarmUp);
         _renderer = new DrawListRenderer(settings.SpriteCacheFolder is { } folder ? new SpriteDiskCache(folder) : null);
@@ -172,6 +172,10 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.SetWindowSize(width, height);
     }
 
+    public void PrepareSprite(Sprite sprite) => _renderer.Textures.Prepare(sprite);
+
+    public void ReleaseSprite(Sprite sprite) => _renderer.Textures.Release(sprite);
+
     /// <summary>Saves the last presented design frame (1920 x 1080, without bars) as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
@@ -202,6 +206,9 @@ public sealed class RaylibBackend : IBackend
             Log.Error($"screenshot '{path}': could not be written");
         return saved;
     }
+
+    /// <summary>Frees every sprite texture and font atlas made so far; each is made again when next drawn.</summary>
+    public void ReleaseDrawResources() => _renderer.ReleaseResources();
 
     public void Dispose()
     {

@@ -128,6 +128,18 @@ internal sealed class SpriteTextureCache : IDisposable
         _loaded.Add(sprite);
     }
 
+    /// <summary>Makes the sprite's texture now, so its first draw does not pay for it.</summary>
+    public void Prepare(Sprite sprite) => Get(sprite);
+
+    /// <summary>Frees the sprite's texture; a later draw makes it again.</summary>
+    public void Release(Sprite sprite)
+    {
+        if (sprite.BackendHandle is SpriteTexture { IsValid: true } handle)
+            Raylib_cs.Raylib.UnloadTexture(handle.Texture);
+        sprite.BackendHandle = null;
+        _loaded.Remove(sprite);
+    }
+
     public void Dispose()
     {
         foreach (var task in _sharpening.Values)

@@ -2,7 +2,6 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
-using Moorfen.Game.Map;
 using Moorfen.Game.Tournament.Service;
 
 namespace Moorfen.Game.Tournament;
@@ -58,7 +57,5 @@ public sealed class TournamentSubsystem : IAppSubsystem
         Log.Info("tournament: filled the tournament seam; the service is set");
     }
 
-    private static int LastAvailableLocation(GameApp app) => app.User is { } user
-        ? new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(user), Globals.gRand).GetLastAvailableLocId()
-        : 1;
+    private static int LastAvailableLocation(GameApp app) => app.m_progress?.GetLastAvailableLocId() ?? 1;
 }

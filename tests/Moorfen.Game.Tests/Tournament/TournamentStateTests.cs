@@ -39,9 +39,13 @@ public sealed class TournamentStateTests
         var data = new TournamentControllerData { _enabel = true, internetUserData = { player_uid = "me", name = "Ann", region = "de" } };
         data._tournamentDatas.Add(new TournamentData
         {
-            _tournamentUid = "t1", _tournamentTimeLeft = 12.5f, _playerData = own, _allPlayersTournamentData = { own },
+            _tournamentUid = "t1",
+            _tournamentTimeLeft = 12.5f,
+            _playerData = own,
+            _allPlayersTournamentData = { own },
             _allPlayersInfo = { new InternetUserData { player_uid = "me", name = "Ann", region = "de" } },
-            _pendingBatchId = "abc", _pendingBatchDelta = 1,
+            _pendingBatchId = "abc",
+            _pendingBatchDelta = 1,
         });
         TournamentStorage.Save(data);
         var text = PlayerPrefs.GetString(TournamentStorage.StateKey);

@@ -9,6 +9,26 @@ namespace Moorfen.Game.App.Seams;
 /// </summary>
 public sealed class GameSeams
 {
+    private readonly Dictionary<Type, object> m_filled = new();
+
+    /// <summary>Fills the seam (null empties it), logging who filled it.</summary>
+    public void Set<T>(T? impl, string filledBy)
+        where T : class
+    {
+        if (impl is null)
+        {
+            m_filled.Remove(typeof(T));
+            Engine.Core.Log.Info($"seam {typeof(T).Name} emptied by {filledBy}");
+            return;
+        }
+        m_filled[typeof(T)] = impl;
+        Engine.Core.Log.Info($"seam {typeof(T).Name} filled by {filledBy}");
+    }
+
+    /// <summary>The seam's implementation; null while no subsystem has filled it.</summary>
+    public T? Get<T>()
+        where T : class => m_filled.TryGetValue(typeof(T), out var impl) ? (T)impl : null;
+
     /// <summary>The map board while it is the current board; null on every other board.</summary>
     public IMapLabels? MapLabels { get; set; }
 
@@ -25,6 +45,9 @@ public sealed class GameSeams
 
     /// <summary>The level start, win, lose and extra-cards dialogs of the level flow.</summary>
     public Board.ILevelEndDialogs? LevelEndDialogs { get; set; }
+
+    /// <summary>The tutorials; while empty, the boards show their short ribbon hints instead.</summary>
+    public ITutorialStarter? Tutorials { get; set; }
 
     /// <summary>The layouts the level board plays: a level tool hands in its own, else the content's files.</summary>
     public Board.Tester.LevelTesterLayouts TesterLayouts { get; set; } = Board.Tester.LevelTesterLayouts.Content;
