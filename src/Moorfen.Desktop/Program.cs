@@ -45,6 +45,8 @@ public static class Program
         if (options.Size is var (width, height))
             window = window with { Width = width, Height = height };
 
+        string spriteCache = Path.Combine(dataDir, SpriteCacheFolderName);
+        RaylibBackend.WarmUpUnlessCached(spriteCache);
         RaylibBackend backend;
         try
         {
@@ -55,7 +57,7 @@ public static class Program
             Log.Error(ex.Message);
             return 1;
         }
-        backend.SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName);
+        backend.SpriteCacheFolder = spriteCache;
 
         var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
         if (options.StartLevel is not null && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))

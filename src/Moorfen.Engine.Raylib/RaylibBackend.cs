@@ -57,21 +57,22 @@ public sealed class RaylibBackend : IBackend
 
     public string Name => "raylib";
 
-    /// <summary>
-    /// Where rasterised sprites are kept between runs (the data folder's sprite cache); null keeps none. A folder
-    /// that holds no sprite yet (a first start) warms the SVG library up in the background at once, so the first
-    /// sprite drawn does not wait for it; with sprites on disk it may never be needed.
-    /// </summary>
+    /// <summary>Where rasterised sprites are kept between runs (the data folder's sprite cache); null keeps none.</summary>
     public string? SpriteCacheFolder
     {
         get => _renderer.Textures.Disk?.Folder;
-        set
-        {
-            var cache = value is null ? null : new SpriteDiskCache(value);
-            _renderer.Textures.Disk = cache;
-            if (cache is { IsEmpty: true })
-                _ = Task.Run(SvgRasterizer.WarmUp);
-        }
+        set => _renderer.Textures.Disk = value is null ? null : new SpriteDiskCache(value);
+    }
+
+    /// <summary>
+    /// Called before the window opens: when the sprite cache folder holds no sprite yet (a first start), the SVG
+    /// library loads and warms up on a worker while the window opens, so the first sprite drawn does not wait
+    /// for it; with sprites on disk it may never be needed.
+    /// </summary>
+    public static void WarmUpUnlessCached(string spriteCacheFolder)
+    {
+        if (new SpriteDiskCache(spriteCacheFolder).IsEmpty)
+            _ = Task.Run(SvgRasterizer.WarmUp);
     }
 
     /// <summary>Textures alive (sprites, font atlases and the design texture) and their pixel bytes.</summary>
