@@ -8,7 +8,7 @@ using Moorfen.Game.Board.Rules;
 namespace Moorfen.Desktop;
 
 /// <summary>
-/// Writes one log line the first time a level board takes taps (in play, the fade gone), so start-up can be
+/// Writes one log line the first time a level board takes taps (in play, input not blocked), so start-up can be
 /// timed from outside the process (bench/).
 /// </summary>
 public sealed class FirstPlayableLog : IAppSubsystem
@@ -19,10 +19,9 @@ public sealed class FirstPlayableLog : IAppSubsystem
 
     public void Run(GameApp app, AppStep step)
     {
-        if (_written || step != AppStep.FrameAfterSceneCounter)
+        if (_written || step != AppStep.FrameBegin)
             return;
-        if (GameBoard.Current is not { m_state: GameState.PLAY } board
-            || app.m_globalFade?.GetComponent<CanvasGroup>() is not { Alpha: 0 })
+        if (GameBoard.Current is not { m_state: GameState.PLAY } board || GameApp.IsInputBlocked)
             return;
         _written = true;
         Log.Info($"{Line}: level {board.m_locId}/{board.m_lvlId}, frame {Time.FrameCount}");

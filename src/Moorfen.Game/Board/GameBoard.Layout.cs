@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
+using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Board;
@@ -10,24 +11,32 @@ public sealed partial class GameBoard
     /// <summary>Reads the level file and lays the cards out in drawing order; named faces leave the deck first.</summary>
     public void ParseLevelXml()
     {
-        m_layout = Globals.gSeams.TesterLayouts.Load(m_locId, m_lvlId);
+        m_layout = PlayedLayouts.Load(m_locId, m_lvlId);
         m_deck.RemoveCardsFromDeckOnStart(m_layout);
         GenerateGameBoardCards();
     }
 
     /// <summary>
-    /// Every sprite becomes a card, in drawing order. Obstacle sprites come with the obstacle rules, which
-    /// hand the board their catalogue; no plain level holds one.
+    /// Every sprite becomes a card or, when the obstacle code names it one, an obstacle, in drawing order;
+    /// cards are numbered 1, 2, 3 ... as they are made.
     /// </summary>
     public void GenerateGameBoardCards()
     {
+        var obstacles = Globals.gSeams.Get<IBoardObstacles>();
+        var classifier = new SpriteClassifier(obstacles?.Lockers);
         int cardIndex = 0;
         foreach (var sprite in m_layout.InDrawingOrder())
-            AddCard(sprite.m_cardName, new Vector2(sprite.m_centerPos.X, sprite.m_centerPos.Y), sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
+        {
+            var kind = classifier.Classify(sprite.m_cardName);
+            if (obstacles is not null && kind == SpriteKind.Obstacle)
+                obstacles.PlaceObstacle(this, sprite);
+            else
+                AddCard(sprite.m_cardName, kind, new Vector2(sprite.m_centerPos.X, sprite.m_centerPos.Y), sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
+        }
     }
 
-    /// <summary>One layout card: its face, face up or down, at its place as the last child of the cards layer.</summary>
-    public Card? AddCard(string imageName, Vector2 centre, float angle, int renderQueue, int cardIndex)
+    /// <summary>One layout card: its face, face up or down by its kind, at its place as the last child of the cards layer.</summary>
+    public Card? AddCard(string imageName, SpriteKind kind, Vector2 centre, float angle, int renderQueue, int cardIndex)
     {
         var card = NewCardObject(m_cardsLayer?.Transform);
         if (card is null)
@@ -42,30 +51,15 @@ public sealed partial class GameBoard
             return null;
         }
 
-        string face;
-        bool faceUp;
-        if (imageName == CardNames.RandomCardOpened)
+        var (face, faceUp) = kind switch
         {
-            face = m_deck.GetRandomCardImgName("");
-            faceUp = true;
-        }
-        else if (imageName.Contains(CardNames.RandomCard, StringComparison.Ordinal))
-        {
-            face = "";
-            faceUp = false;
-        }
-        else if (imageName.Contains(CardNames.Joker, StringComparison.Ordinal))
-        {
-            face = GameApp.CurrentUser?.GetFlagByName("was_level_with_joker_tutor") == "yes"
+            SpriteKind.RandomOpened => (m_deck.GetRandomCardImgName(""), true),
+            SpriteKind.RandomClosed or SpriteKind.SpecialCard => ("", false),
+            SpriteKind.Joker => (GameApp.CurrentUser?.GetFlagByName("was_level_with_joker_tutor") == "yes"
                 ? m_deck.GetRandomCardImgName("")
-                : CardNames.Joker;
-            faceUp = true;
-        }
-        else
-        {
-            face = imageName;
-            faceUp = true;
-        }
+                : CardNames.Joker, true),
+            _ => (imageName, true),
+        };
 
         if (CommonFunctions.GetSpriteByName(faceUp ? face : CardNames.Closed) is { } sprite)
         {

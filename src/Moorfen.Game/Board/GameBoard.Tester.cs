@@ -161,5 +161,8 @@ public sealed partial class GameBoard : ILevelTesterBoard
 
     void ILevelTesterBoard.ReloadLevelScene() => StartLoadScene(LoadingBoard.FirstLevelScene, true);
 
-    bool ILevelTesterBoard.LevelExists(int locId, int lvlId) => Globals.gSeams.TesterLayouts.Exists(locId, lvlId);
+    bool ILevelTesterBoard.LevelExists(int locId, int lvlId) => PlayedLayouts.Exists(locId, lvlId);
+
+    /// <summary>The layouts the board plays: a level tool hands in its own, else the content's files.</summary>
+    private static LevelTesterLayouts PlayedLayouts => Globals.gSeams.Get<ILevelTestDriver>()?.Layouts ?? LevelTesterLayouts.Content;
 }

@@ -9,7 +9,6 @@ using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board.Rules;
-using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;
 
@@ -158,7 +157,7 @@ public sealed partial class GameBoard
     /// <summary>Without the level dialogs the won board stays as it is, with the result already saved.</summary>
     private void OpenWinDialog()
     {
-        if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+        if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenWinDialog(this, m_starsCount);
         else
             Log.Info($"level {m_locId}/{m_lvlId} won with {m_starsCount} stars; the win dialog is not part of this build");

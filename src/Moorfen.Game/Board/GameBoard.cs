@@ -9,7 +9,6 @@ using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Profile;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
-using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;
 
@@ -64,8 +63,8 @@ public sealed partial class GameBoard : BaseBoard
 
     private static readonly ICoverObstacle[] NoObstacles = [];
 
-    /// <summary>The board's obstacles as the cover rule sees them; plain levels have none.</summary>
-    public IReadOnlyList<ICoverObstacle> CoverObstacles => NoObstacles;
+    /// <summary>The board's obstacles as the cover rule sees them; none without the obstacle code.</summary>
+    public IReadOnlyList<ICoverObstacle> CoverObstacles => Globals.gSeams.Get<IBoardObstacles>()?.CoverObstacles(this) ?? NoObstacles;
 
     protected override void Start()
     {

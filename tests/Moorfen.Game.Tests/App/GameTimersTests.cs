@@ -19,7 +19,7 @@ public sealed class GameTimersTests : IDisposable
     public GameTimersTests()
     {
         Globals.ResetForTests();
-        Globals.gSeams.MapLabels = _labels;
+        Globals.gSeams.Set<IMapLabels>(_labels, "the test");
         _timers = new GameTimers(_user, () => FrameTime);
     }
 
@@ -130,7 +130,7 @@ public sealed class GameTimersTests : IDisposable
     public void The_tournament_gets_the_credited_time_or_the_frame_time()
     {
         var tournament = new TournamentRecorder();
-        Globals.gSeams.Tournament = tournament;
+        Globals.gSeams.Set<ITournament>(tournament, "the test");
 
         _timers.UpdateTournamentTimes(0);
         _timers.CreditTimeSinceLastSave(120);
@@ -171,10 +171,14 @@ public sealed class GameTimersTests : IDisposable
         public void UpdateGolemTimerLabel() { }
     }
 
-    private sealed class TournamentRecorder : ITournamentTimer
+    private sealed class TournamentRecorder : ITournament
     {
         public List<float> Credited { get; } = new();
 
         public void UpdateTournamentTime(float seconds) => Credited.Add(seconds);
+
+        public bool IgnoresStars() => false;
+
+        public void InitChangeNameDialog(Engine.Scene.GameObject dialog) { }
     }
 }

@@ -119,8 +119,7 @@ public sealed class LevelTestRunner
     {
         GameApp.ResetForTests();
         Globals.ResetForTests();
-        Globals.gSeams.TesterLayouts = layouts;
-        Globals.gSeams.TesterRunEnded = onRunEnded;
+        Globals.gSeams.Set<ILevelTestDriver>(new ToolTestDriver(layouts, onRunEnded), "the level tool");
         Globals.gRand = new Random(_seed);
         // The first board (level 1 of the fresh profile) deals at the tester's speed too.
         Globals.gTestMult = LevelTester.TestMult;

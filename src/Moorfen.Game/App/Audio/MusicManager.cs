@@ -5,8 +5,6 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Audio;
 

@@ -3,8 +3,6 @@ using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Audio;
 

@@ -5,8 +5,6 @@ using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Dialogs;
 

@@ -3,8 +3,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Data;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.App.Profile;
 
@@ -67,7 +66,7 @@ public sealed partial class User
             if (!File.Exists(path) || !IsFileValidXml(path))
                 continue;
             if (LegacyLoadEvents[i].Length > 0)
-                Globals.gSeams.Analytics?.SendEvent(LegacyLoadEvents[i]);
+                Globals.gSeams.Get<IAnalyticsSink>()?.SendEvent(LegacyLoadEvents[i]);
             LoadFromFile(path, "");
             break;
         }
@@ -79,7 +78,7 @@ public sealed partial class User
     {
         if (TryLoadFile(path, out _, out string error))
             return true;
-        Globals.gSeams.Analytics?.SendEvent("save_file_broken");
+        Globals.gSeams.Get<IAnalyticsSink>()?.SendEvent("save_file_broken");
         Log.Error("Save file broken!!! " + error);
         return false;
     }
@@ -188,7 +187,7 @@ public sealed partial class User
             new XAttribute("golem_timeout", InvariantNumber.FormatFixed(Globals.gGolemTimeout)),
             new XAttribute("golem_time", InvariantNumber.FormatFixed(Globals.gGolemTime)),
             new XAttribute("level_start_count_for_ads", InvariantNumber.Format(Globals.gLevelStartCountForShowAds)));
-        if (Globals.gSeams.StarterKitOffer?.CheckNeedStarterKitOffer() == true)
+        if (Globals.gSeams.Get<IStarterKitOffer>()?.CheckNeedStarterKitOffer() == true)
             root.Add(new XAttribute("starter_kit_time", InvariantNumber.FormatFixed(Globals.gStarterKitTime)));
         if (Globals.gChestActionCount <= 3)
             root.Add(new XAttribute("chest_count", InvariantNumber.Format(Globals.gChestActionCount)));

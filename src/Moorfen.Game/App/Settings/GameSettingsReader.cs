@@ -3,8 +3,6 @@ using System.Xml.Linq;
 using Moorfen.Engine.Data;
 using Moorfen.Engine.Resources;
 using Moorfen.Game.App;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Settings;
 
