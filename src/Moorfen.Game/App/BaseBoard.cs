@@ -1,8 +1,8 @@
 using System.Numerics;
 using Moorfen.Engine.Animation;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.Templates;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;

@@ -1,8 +1,8 @@
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
@@ -45,9 +45,6 @@ public partial class GameApp : Component
 
     /// <summary>The full-screen fade image (with a canvas group on its object).</summary>
     public Image? m_globalFade;
-
-    /// <summary>Sprites published by name at start-up.</summary>
-    public List<Sprite?> m_spritesList = new();
 
     public BaseBoard? m_board;
     public GameTextManager? m_gameTextManager;
@@ -128,9 +125,6 @@ public partial class GameApp : Component
         Globals.gSimpleFont = GameFonts.Load(GameFonts.Simple);
         Globals.gHeaderFont = GameFonts.Load(GameFonts.Header);
         Globals.gNamesFont = GameFonts.Load(GameFonts.Names);
-        foreach (var sprite in m_spritesList)
-            if (sprite is not null)
-                CommonFunctions.gSprites[sprite.Name] = sprite;
         Globals.gCausticSprites.Clear();
         for (int i = 1; i <= MaxCausticFrames; i++)
         {

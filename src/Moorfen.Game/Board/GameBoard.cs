@@ -1,5 +1,7 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
@@ -174,7 +176,7 @@ public sealed partial class GameBoard : BaseBoard
         if (m_backCG is not null)
             m_backCG.Alpha = 1;
         string path = string.Format(Globals.gCulture, "images/game_boards/loc_{0}", m_locId);
-        var sprite = Engine.Resources.Resources.Load<Engine.Rendering.Sprite>(path);
+        var sprite = Resources.Load<Sprite>(path);
         if (sprite is null)
             return;
         if (back.GetComponent<Image>() is { } backImage)

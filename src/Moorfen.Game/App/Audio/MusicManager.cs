@@ -1,6 +1,6 @@
 using Moorfen.Engine.Audio;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
 using Moorfen.Game.App;

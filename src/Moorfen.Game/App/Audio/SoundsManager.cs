@@ -1,5 +1,5 @@
 using Moorfen.Engine.Audio;
-using Moorfen.Engine.Resources;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;

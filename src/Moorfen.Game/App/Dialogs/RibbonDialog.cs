@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
@@ -71,7 +72,7 @@ public abstract class RibbonDialog : Dialog
 
         var head = new GameObject("headImage");
         var image = head.AddComponent<Image>();
-        image.Sprite = Engine.Resources.Resources.Load<Sprite>(HeadImagePath);
+        image.Sprite = Resources.Load<Sprite>(HeadImagePath);
         image.SetNativeSize();
         PlaceFirst(head.Transform, new Vector3(0, 110, 0));
 

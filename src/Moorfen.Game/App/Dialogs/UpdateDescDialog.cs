@@ -1,5 +1,5 @@
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;

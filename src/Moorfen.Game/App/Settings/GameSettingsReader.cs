@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Data;
-using Moorfen.Engine.Resources;
 using Moorfen.Game.App;
 
 namespace Moorfen.Game.App.Settings;

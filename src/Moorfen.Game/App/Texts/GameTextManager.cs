@@ -1,5 +1,5 @@
 using System.Globalization;
-using Moorfen.Engine.Resources;
+using Moorfen.Engine.Content;
 using Moorfen.Game.App;
 
 namespace Moorfen.Game.App.Texts;

@@ -1,3 +1,4 @@
+using Moorfen.Engine.Content;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
@@ -23,5 +24,5 @@ public sealed class LevelTesterLayouts
 
     /// <summary>Whether the level has a layout; with a list handed in, only its levels exist for the tester's next level.</summary>
     public bool Exists(int locId, int lvlId) =>
-        _levels?.ContainsKey((locId, lvlId)) ?? Engine.Resources.Resources.Exists(LevelLayoutReader.LevelPath(locId, lvlId));
+        _levels?.ContainsKey((locId, lvlId)) ?? Resources.Exists(LevelLayoutReader.LevelPath(locId, lvlId));
 }

@@ -1,6 +1,6 @@
 using Moorfen.Engine.Core;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>
 /// Loads resources by path without extension ("data/game_settings"), under content/ only.
