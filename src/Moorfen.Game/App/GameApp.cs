@@ -91,8 +91,10 @@ public partial class GameApp : Component
     /// change, or a dialog is open (the dialog takes its own presses).
     /// </summary>
     public static bool IsInputBlocked =>
-        gGameApp is { } app
-        && (app.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: not 0 } || app.Board is { m_sceneLoading: true } || app.m_dialogs.Count > 0);
+        IsFadeShowing || gGameApp is { } app && (app.Board is { m_sceneLoading: true } || app.m_dialogs.Count > 0);
+
+    /// <summary>The full-screen fade covers the screen at least in part (a scene is changing).</summary>
+    public static bool IsFadeShowing => gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: not 0 };
 
     /// <summary>Clears the published instance; for tests that boot the application more than once.</summary>
     public static void ResetForTests()

@@ -7,7 +7,10 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
+using Moorfen.Game.Obstacles.Objects;
 
 namespace Moorfen.Game.Board;
 
@@ -19,8 +22,11 @@ public sealed partial class GameBoard
     /// <summary>The play state's frame: a press goes to the cards first, then to the stock.</summary>
     public void UpdatePlayState()
     {
+        if (GameApp.IsFadeShowing)
+            return;
+        UpdateNeedCheckFlamingoFly();
         m_ignoreLeftTimeToClickDeck = MathF.Max(0, m_ignoreLeftTimeToClickDeck - Time.DeltaTime);
-        if (GameApp.IsInputBlocked || !Input.GetMouseButtonDown(0) || Globals.gAddComboBonus)
+        if (GameApp.IsInputBlocked || !Input.GetMouseButtonDown(0) || m_onWindAction || m_onBrakeCrystalAction || Globals.gAddComboBonus)
             return;
         var point = Input.MousePosition;
         if (!CheckClickOnCard(point))
@@ -32,13 +38,8 @@ public sealed partial class GameBoard
     {
         if (m_sceneLoading || Camera.Main is not { } camera)
             return false;
-        if (m_hudObj is not null)
-        {
-            var panel = m_hudObj.Transform;
-            float top = camera.WorldToScreenPoint(panel.Position).Y + panel.SizeDelta.Y / 2 * Globals.gLowResScale;
-            if (screenPoint.Y < top)
-                return false;
-        }
+        if (IsInLowerBand(screenPoint))
+            return false;
         var world = camera.ScreenToWorldPoint(screenPoint);
         var hits = Physics2D.RaycastAll(new Vector2(world.X, world.Y), CardsPhysicsLayer);
         if (hits.Length == 0)
@@ -49,6 +50,12 @@ public sealed partial class GameBoard
             if (hit.Transform.GetSiblingIndex() > winner.Transform.GetSiblingIndex())
                 winner = hit;
         }
+        var locker = winner.GameObject.GetComponent<CardLocker>();
+        if (locker != null)
+        {
+            locker.MakeClickOnLocker(m_inArcherActionState);
+            return true;
+        }
         if (winner.GameObject.GetComponent<Card>() is not { } card)
         {
             CommonFunctions.myassert(false, $"press on '{winner.GameObject.Name}', neither card nor obstacle");
@@ -58,10 +65,14 @@ public sealed partial class GameBoard
             return false;
         if (m_cards.Contains(card) && IsCardAvailable(card, CoverSwitches.Tap))
         {
-            if (IsCardCanFlyToDeck(card))
-                FlyCardAction(card);
-            else
+            if (m_inArcherActionState && card.m_type == CardTypes.FIRE_CARD)
+                OpenInfoDialog(GameTextIds.BowCannotAct);
+            else if (!IsCardCanFlyToDeck(card))
                 MoveUnavailableAction(card);
+            else if (card.m_type == CardTypes.FIRE_CARD)
+                FlyCardFromDeckToSpecialCard(card);
+            else
+                FlyCardAction(card);
         }
         return true;
     }

@@ -3,6 +3,8 @@ using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
+using Moorfen.Game.Obstacles.Steps;
 
 namespace Moorfen.Game.Board;
 
@@ -17,22 +19,26 @@ public sealed partial class GameBoard
     }
 
     /// <summary>
-    /// Every sprite becomes a card or, when the obstacle code names it one, an obstacle, in drawing order;
-    /// cards are numbered 1, 2, 3 ... as they are made.
+    /// Every sprite becomes an obstacle or a card, in drawing order (obstacles take no card index); then the
+    /// special cards are thinned to their targets and the geyser takes its size.
     /// </summary>
     public void GenerateGameBoardCards()
     {
-        var obstacles = Globals.gSeams.Get<IBoardObstacles>();
-        var classifier = new SpriteClassifier(obstacles?.Lockers);
+        var classifier = new SpriteClassifier();
         int cardIndex = 0;
         foreach (var sprite in m_layout.InDrawingOrder())
         {
+            var centre = new Vector2(sprite.m_centerPos.X, sprite.m_centerPos.Y);
             var kind = classifier.Classify(sprite.m_cardName);
-            if (obstacles is not null && kind == SpriteKind.Obstacle)
-                obstacles.PlaceObstacle(this, sprite);
+            if (kind == SpriteKind.Obstacle)
+                AddCardLocker(sprite.m_cardName, centre, sprite.m_angle, sprite.m_renderQueue);
             else
-                AddCard(sprite.m_cardName, kind, new Vector2(sprite.m_centerPos.X, sprite.m_centerPos.Y), sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
+                AddCard(sprite.m_cardName, kind, centre, sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
         }
+        InitScoopCards();
+        SwitchGeyserMode(false);
+        InitCrystalHammerOnStart();
+        InitFishOnStart();
     }
 
     /// <summary>One layout card: its face, face up or down by its kind, at its place as the last child of the cards layer.</summary>
@@ -51,17 +57,36 @@ public sealed partial class GameBoard
             return null;
         }
 
-        var (face, faceUp) = kind switch
+        string face;
+        bool faceUp;
+        bool special = false;
+        if (kind == SpriteKind.RandomOpened)
         {
-            SpriteKind.RandomOpened => (m_deck.GetRandomCardImgName(""), true),
-            SpriteKind.RandomClosed or SpriteKind.SpecialCard => ("", false),
-            SpriteKind.Joker => (GameApp.CurrentUser?.GetFlagByName("was_level_with_joker_tutor") == "yes"
+            face = m_deck.GetRandomCardImgName("");
+            faceUp = true;
+        }
+        else if (kind is SpriteKind.RandomClosed or SpriteKind.SpecialCard)
+        {
+            special = true;
+            // The wind card shows its face through the ice from the start.
+            face = imageName.Contains("wind_card", StringComparison.Ordinal) ? m_deck.GetRandomCardImgName("") : "";
+            faceUp = false;
+        }
+        else if (kind == SpriteKind.Joker)
+        {
+            face = GameApp.CurrentUser?.GetFlagByName("was_level_with_joker_tutor") == "yes"
                 ? m_deck.GetRandomCardImgName("")
-                : CardNames.Joker, true),
-            _ => (imageName, true),
-        };
+                : CardNames.Joker;
+            faceUp = true;
+        }
+        else
+        {
+            face = imageName;
+            faceUp = true;
+        }
 
-        if (CommonFunctions.GetSpriteByName(faceUp ? face : CardNames.Closed) is { } sprite)
+        string shown = faceUp || face.Length > 0 ? face : CardNames.Closed;
+        if (CommonFunctions.GetSpriteByName(shown) is { } sprite)
         {
             card.m_image.Sprite = sprite;
             card.m_image.SetNativeSize();
@@ -75,6 +100,16 @@ public sealed partial class GameBoard
         card.Name = face;
         card.m_renderQueue = renderQueue;
         card.m_opened = faceUp;
+        if (special)
+        {
+            // The lid is made after the card, so it is the next child of the cards layer and lies right over it.
+            var lid = CheckNeedCreateCardLocker(imageName, centre, angle, renderQueue);
+            card.m_needShowEffectImage = LockerNames.NeedShowEffectImage(imageName);
+            card.Type = GetCardTypeByName(imageName);
+            card.m_forceFishCard = LockerNames.IsForceFish(imageName);
+            if (lid != null)
+                LockerFactory.Tie(card, lid);
+        }
         m_cards.Add(card);
         return card;
     }
@@ -148,6 +183,8 @@ public sealed partial class GameBoard
             AddNewCardsToColumn(card, column);
             m_cardsByColumns.Add(column.OrderByDescending(c => c.m_renderQueue).ToList());
         }
+        if (m_locId == AfterPlayRules.IceAndSnowLocation && !Globals.gIsGolemBossLevel)
+            BuildIceAndSnowCardColumns();
     }
 
     public void AddNewCardsToColumn(Card card, List<Card> column)
@@ -169,6 +206,7 @@ public sealed partial class GameBoard
     {
         CommonFunctions.myassert(m_cards.Remove(card), $"played card {card.m_unicCardIdx} was not on the board");
         GetCardColumn(card)?.Remove(card);
+        m_iceCardsByColumn.FirstOrDefault(c => c.Contains(card))?.Remove(card);
     }
 
     public Card? GetCardByIdx(int idx)
