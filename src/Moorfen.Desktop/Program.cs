@@ -54,11 +54,27 @@ public static class Program
             return 1;
         }
 
+        var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
+        if (options.StartLevel is not null && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))
+        {
+            Console.Error.WriteLine("moorfen: --level and --layout are for developer builds (build setting cheat_buttons)");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.StartLevel is var (locId, levelId))
+        {
+            if (DeveloperStart.Prepare(locId, levelId, options.LayoutPath) is { } problem)
+            {
+                Console.Error.WriteLine($"moorfen: {problem}");
+                return 2;
+            }
+        }
+
         using var runtime = new EngineRuntime(new EngineOptions
         {
             Backend = backend,
             DataFolder = dataDir,
-            BuildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot()),
+            BuildSettings = buildSettings,
             // A smoke run on a virtual screen may never be given focus; it must still play its frames.
             IgnoreFocus = options.SmokeFrames is not null,
         });
