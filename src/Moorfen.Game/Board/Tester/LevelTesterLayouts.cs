@@ -9,7 +9,7 @@ namespace Moorfen.Game.Board.Tester;
 /// Where the level board reads its layouts: the content's level files, unless a level tool hands it its
 /// own list (layouts it generated or was given as files), so that the tester plays them on the real board.
 /// </summary>
-public sealed class LevelTesterLayouts
+public sealed class LevelTesterLayouts : ILevelLayoutSource
 {
     /// <summary>The content's level files only.</summary>
     public static readonly LevelTesterLayouts Content = new(null);
