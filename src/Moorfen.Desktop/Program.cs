@@ -25,6 +25,7 @@ public static class Program
             return 0;
         }
 
+        MallocTuning.Apply();
         var dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         Log.OpenFile(dataDir);
         try
@@ -39,7 +40,7 @@ public static class Program
 
     private static int Run(DesktopOptions options, string dataDir)
     {
-        var window = new WindowSettings { FullScreen = options.FullScreen ?? false, SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName) };
+        var window = new WindowSettings { FullScreen = options.FullScreen ?? false };
         if (options.Size is var (width, height))
             window = window with { Width = width, Height = height };
 
@@ -53,6 +54,7 @@ public static class Program
             Log.Error(ex.Message);
             return 1;
         }
+        backend.SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName);
 
         var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
         if (options.StartLevel is not null && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))

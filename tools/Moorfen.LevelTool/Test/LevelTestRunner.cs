@@ -121,7 +121,7 @@ public sealed class LevelTestRunner
         GameApp.ResetForTests();
         Globals.ResetForTests();
         Globals.gSeams.Set<ILevelLayoutSource>(layouts, "the level tool");
-        Globals.gSeams.Set<ILevelTesterRuns>(new RunTally(onRunEnded), "the level tool");
+        Globals.gSeams.Set<ILevelTesterRuns>(new TesterRunCallback(onRunEnded), "the level tool");
         Globals.gRand = new Random(_seed);
         // The first board (level 1 of the fresh profile) deals at the tester's speed too.
         Globals.gTestMult = LevelTester.TestMult;
