@@ -2,6 +2,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game.App;
+using Moorfen.Game.Tournament;
 
 namespace Moorfen.Desktop;
 
@@ -81,6 +82,7 @@ public static class Program
             IgnoreFocus = options.SmokeFrames is not null,
         });
         GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
+        GameApp.Subsystems.Add(new TournamentSubsystem());
         using var signals = new QuitSignals(runtime.Quit);
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 

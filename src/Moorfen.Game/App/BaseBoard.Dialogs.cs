@@ -76,7 +76,8 @@ public partial class BaseBoard
                 return ChangeNameOffset;
             case DialogNames.LevelStart when GameApp.CurrentUser?.GetLevelResult(1, 7) > 0 && Globals.gSeams.Get<IRewardedAdverts>()?.IsRewardedAdvertReady() == true:
                 // The advert offer goes into the list first, so it lies below the level start dialog.
-                if (Globals.gSeams.Get<ITournament>()?.IgnoresStars() != true)
+                // On location 1 a running tournament does not count the stars: no advert offer then.
+                if (Globals.gSeams.Get<ITournamentHooks>()?.IsNeedNotEarnStarsString() != true)
                     StartDialog(DialogNames.ViewAds, false, ViewAdsDelay, true, true);
                 return LevelStartRaise;
             default:

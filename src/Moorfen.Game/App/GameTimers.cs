@@ -93,7 +93,7 @@ public sealed class GameTimers
         Globals.gSeams.Get<IMapLabels>()?.UpdateGolemTimerLabel();
     }
 
-    public void UpdateTournamentTimes(float deltaTime) => Globals.gSeams.Get<ITournament>()?.UpdateTournamentTime(TimeOrFrame(deltaTime));
+    public void UpdateTournamentTimes(float deltaTime) => Globals.gSeams.Get<ITournamentHooks>()?.UpdateTournamentTime(TimeOrFrame(deltaTime));
 
     /// <summary>
     /// Start-up credit of the time since the last save. A negative time (the clock is earlier than the stamp)

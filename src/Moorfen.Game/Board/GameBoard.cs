@@ -9,6 +9,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 
@@ -81,6 +82,7 @@ public sealed partial class GameBoard : BaseBoard
         m_deck = new LevelDeck(Globals.gDeck, Globals.gRand);
         m_deck.GenerateDeck();
         m_deckCardsCount = StockModel.StartCount(m_lvlId, IsEventLevel);
+        Globals.gSeams.Get<ITournamentHooks>()?.OnBoardStart();
         InitBlackBarsLayer();
         Init();
         LoadBackImage();

@@ -130,7 +130,7 @@ public sealed class GameTimersTests : IDisposable
     public void The_tournament_gets_the_credited_time_or_the_frame_time()
     {
         var tournament = new TournamentRecorder();
-        Globals.gSeams.Set<ITournament>(tournament, "the test");
+        Globals.gSeams.Set<ITournamentHooks>(tournament, "the test");
 
         _timers.UpdateTournamentTimes(0);
         _timers.CreditTimeSinceLastSave(120);
@@ -171,14 +171,24 @@ public sealed class GameTimersTests : IDisposable
         public void UpdateGolemTimerLabel() { }
     }
 
-    private sealed class TournamentRecorder : ITournament
+    private sealed class TournamentRecorder : ITournamentHooks
     {
         public List<float> Credited { get; } = new();
 
+        public Moorfen.Engine.Scene.Transform? FlyStarTarget => null;
+
         public void UpdateTournamentTime(float seconds) => Credited.Add(seconds);
 
-        public bool IgnoresStars() => false;
+        public void OnBoardStart() { }
 
-        public void InitChangeNameDialog(Engine.Scene.GameObject dialog) { }
+        public bool AddWinStars(int stars, int locId) => false;
+
+        public bool IsNeedNotEarnStarsString() => false;
+
+        public bool TryTakeStarToFly() => false;
+
+        public void OnStarFlightStarted() { }
+
+        public void OnStarFlightLanded() { }
     }
 }

@@ -171,7 +171,7 @@ public sealed class OptionsDialog : Dialog
         var dialog = board?.StartDialog(DialogNames.ChangeUserName);
         if (dialog is null)
             return;
-        Globals.gSeams.Get<ITournament>()?.InitChangeNameDialog(dialog);
+        Globals.gSeams.Get<IChangeNameDialogSetup>()?.InitChangeNameDialog(dialog);
         HideDialog(1, 0.1f);
     }
 }
