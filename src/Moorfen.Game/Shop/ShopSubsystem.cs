@@ -3,12 +3,16 @@ using Moorfen.Engine.Services;
 using Moorfen.Engine.Templates;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
+using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Shop.Adverts;
 using Moorfen.Game.Shop.Analytics;
 using Moorfen.Game.Shop.Catalogue;
 using Moorfen.Game.Shop.Chest;
+using Moorfen.Game.Shop.Gift;
 using Moorfen.Game.Shop.Purchases;
+using Moorfen.Game.Shop.Reminders;
 using Moorfen.Game.Shop.StandIns;
+using Moorfen.Game.Shop.StarterKit;
 using Moorfen.Game.Shop.Store;
 
 namespace Moorfen.Game.Shop;
@@ -25,6 +29,11 @@ public sealed class ShopSubsystem : IAppSubsystem
         {
             case AppStep.StartUpBegin:
                 FillSeams();
+                LocalReminders.ClearLocalNotifications();
+                break;
+            case AppStep.AfterProfile:
+                if (app.m_user is { } user)
+                    LaunchCounter.CheckNeedShowMoreGames(user);
                 break;
             case AppStep.BeforeProfile:
                 StartPurchases(app);
@@ -34,12 +43,19 @@ public sealed class ShopSubsystem : IAppSubsystem
                 StartAdverts(app);
                 break;
             case AppStep.StartUpEnd:
+                LocalReminders.CreateNotificationChanel();
                 CheckDropTable();
                 m_secondAdverts.CreateSecondAdNetworkIfNeed();
                 AddAdvertScreen(app);
                 break;
             case AppStep.FrameBegin:
                 m_secondAdverts.InitSecondAdNetworkIfDue(app);
+                break;
+            case AppStep.FocusCatchUp:
+                DailyGift.CheckNeedShowDaylyPrizeButton();
+                break;
+            case AppStep.Timers:
+                StarterKitOffer.UpdateStarterKitTime(Time.DeltaTime);
                 break;
             case AppStep.FrameEnd:
                 AdvertFrame.UpdateAdsState(app);
@@ -51,8 +67,13 @@ public sealed class ShopSubsystem : IAppSubsystem
     {
     }
 
+    /// <summary>Reminders exist only while the game is away: scheduled on leaving (the profile is written by then), cancelled on return.</summary>
     public void OnFocusChanged(GameApp app, bool focused)
     {
+        if (focused)
+            LocalReminders.ClearLocalNotifications();
+        else if (app.m_user is { } user)
+            LocalReminders.FireLocalNotifications(user, app.GetGameText);
     }
 
     // Before the profile loads: the profile's own reports already go through the analytics seam.
@@ -60,7 +81,11 @@ public sealed class ShopSubsystem : IAppSubsystem
     {
         Globals.gSeams.Set<IAnalyticsSink>(new AnalyticsRealization(), "the shop");
         Globals.gSeams.Set<IStore>(m_storePages, "the shop");
+        Globals.gSeams.Set<IStarterKitOffer>(new StarterKitOffer(), "the shop");
         Globals.gSeams.Set<IRewardedAdverts>(new RewardedAdvertOffer(), "the shop");
+        var mapHooks = new MapShopHooks();
+        Globals.gSeams.Set<IMapAdverts>(mapHooks, "the shop");
+        Globals.gSeams.Set<IMapDailyGift>(mapHooks, "the shop");
     }
 
     private static void StartPurchases(GameApp app)
