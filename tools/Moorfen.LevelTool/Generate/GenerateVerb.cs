@@ -1,8 +1,8 @@
 using System.Globalization;
+using Moorfen.Engine.Testing;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
-using Moorfen.Engine.Testing;
 using Moorfen.LevelTool.Test;
 
 namespace Moorfen.LevelTool.Generate;

@@ -15,7 +15,9 @@ internal sealed class LocationChecks(PlacedBoard board, int locId, int levelId, 
 
     private IEnumerable<PlacedObstacle> Free(params CardLockerType[] types) => Obstacles.Where(o => !o.HoldsCard && types.Contains(o.Type));
 
-    private IEnumerable<PlacedCard> Lidded(CardLockerType type) => Cards.Where(c => c.Lid != null && c.Lid.Type == type);
+    private static bool HasLid(PlacedCard card, CardLockerType type) => card.Lid != null && card.Lid.Type == type;
+
+    private IEnumerable<PlacedCard> Lidded(CardLockerType type) => Cards.Where(c => HasLid(c, type));
 
     private static string Of(PlacedCard c) => ContentRules.Where(c.CardIndex, c.Sprite.m_cardName, c.Rect.Center.X, c.Rect.Center.Y) + " (card)";
 
@@ -103,57 +105,57 @@ internal sealed class LocationChecks(PlacedBoard board, int locId, int levelId, 
                     Fail("C26", "level 42: the first swamp does not hold an uncovered card");
                 break;
             case 4:
-            {
-                var ice = CardsNamed("random_card_ice").ToList();
-                bool UnderSnow(PlacedCard c) => IsUnder(c, o => o.Type == CardLockerType.SNOW);
-                if (!ice.Any(c => !UnderSnow(c)))
-                    Fail("C24", "no ice card can be reached without melting snow");
-                foreach (var c in ice.Where(UnderSnow))
-                    Fail("C24", $"{Of(c)} lies under snow");
-                break;
-            }
+                {
+                    var ice = CardsNamed("random_card_ice").ToList();
+                    bool UnderSnow(PlacedCard c) => IsUnder(c, o => o.Type == CardLockerType.SNOW);
+                    if (!ice.Any(c => !UnderSnow(c)))
+                        Fail("C24", "no ice card can be reached without melting snow");
+                    foreach (var c in ice.Where(UnderSnow))
+                        Fail("C24", $"{Of(c)} lies under snow");
+                    break;
+                }
             case 5:
                 if (!Free(CardLockerType.HAMMER).Any(h => !Cards.Any(c => c.SiblingIndex >= h.SiblingIndex && c.Touches(h)
-                        && (c.Lid is { Type: CardLockerType.STONE_CARD } || Over(c).Any(o => o.Lid is { Type: CardLockerType.STONE_CARD })))))
+                        && (HasLid(c, CardLockerType.STONE_CARD) || Over(c).Any(o => HasLid(o, CardLockerType.STONE_CARD))))))
                     Fail("C24", "every hammer has a stone above it");
                 break;
             case 6:
                 NotUnder("C24", CardsNamed("scoop"), o => o.Type == CardLockerType.WATER, "water");
                 break;
             case 7 when levelId == 142:
-            {
-                var fire = CardsNamed("random_card_fire").ToList();
-                if (fire.Count != 1 || !IsUncoveredAtStart(fire[0]))
-                    Fail("C26", $"level 142: {fire.Count} fire cards; exactly one, uncovered, is needed");
-                break;
-            }
+                {
+                    var fire = CardsNamed("random_card_fire").ToList();
+                    if (fire.Count != 1 || !IsUncoveredAtStart(fire[0]))
+                        Fail("C26", $"level 142: {fire.Count} fire cards; exactly one, uncovered, is needed");
+                    break;
+                }
             case 8:
-            {
-                int brooms = CardsNamed("sand_scoop").Count(), sand = Lidded(CardLockerType.SAND).Count();
-                if (brooms != sand)
-                    Fail("C24", $"{brooms} brooms for {sand} sand lids; they must be equal");
-                NotUnder("C24", CardsNamed("sand_scoop"), o => o.Type == CardLockerType.SAND, "sand");
-                break;
-            }
+                {
+                    int brooms = CardsNamed("sand_scoop").Count(), sand = Lidded(CardLockerType.SAND).Count();
+                    if (brooms != sand)
+                        Fail("C24", $"{brooms} brooms for {sand} sand lids; they must be equal");
+                    NotUnder("C24", CardsNamed("sand_scoop"), o => o.Type == CardLockerType.SAND, "sand");
+                    break;
+                }
             case 9:
-            {
-                int swords = CardsNamed("sword_spines").Count(), spines = Free(CardLockerType.SPINES).Count();
-                if (swords != 3 * spines)
-                    Fail("C24", $"{swords} swords for {spines} spines; {3 * spines} needed");
-                NotUnder("C24", CardsNamed("sword_spines"), o => o.Type == CardLockerType.SPINES, "spines");
-                break;
-            }
+                {
+                    int swords = CardsNamed("sword_spines").Count(), spines = Free(CardLockerType.SPINES).Count();
+                    if (swords != 3 * spines)
+                        Fail("C24", $"{swords} swords for {spines} spines; {3 * spines} needed");
+                    NotUnder("C24", CardsNamed("sword_spines"), o => o.Type == CardLockerType.SPINES, "spines");
+                    break;
+                }
             case 10:
-            {
-                int falls = Free(CardLockerType.WATERFALL).Count();
-                if (falls != 1)
-                    Fail("C24", $"{falls} waterfalls; exactly one is needed");
-                var cards = CardsNamed("random_card_waterfall").ToList();
-                if (cards.Count == 0)
-                    Fail("C24", "no waterfall card");
-                NotUnder("C24", cards, o => o.Type == CardLockerType.WATERFALL, "the waterfall");
-                break;
-            }
+                {
+                    int falls = Free(CardLockerType.WATERFALL).Count();
+                    if (falls != 1)
+                        Fail("C24", $"{falls} waterfalls; exactly one is needed");
+                    var cards = CardsNamed("random_card_waterfall").ToList();
+                    if (cards.Count == 0)
+                        Fail("C24", "no waterfall card");
+                    NotUnder("C24", cards, o => o.Type == CardLockerType.WATERFALL, "the waterfall");
+                    break;
+                }
             case 11:
                 AtLeast("C24", CardsNamed("lava_scoop").Count(), "lava scoops", LockedColumns(), "locked columns");
                 NotUnder("C24", CardsNamed("lava_scoop"), o => o.Type == CardLockerType.LAVA, "lava");
@@ -162,82 +164,82 @@ internal sealed class LocationChecks(PlacedBoard board, int locId, int levelId, 
                 AtLeast("C24", CardsNamed("salt_scoop").Count(), "salt scoops", LockedColumns(), "locked columns");
                 break;
             case 13:
-            {
-                var scoops = CardsNamed("scoop").ToList();
-                AtLeast("C24", scoops.Count, "scoops", LockedColumns(), "water columns");
-                if (scoops.Count > 0 && scoops.All(s => IsUnder(s, o => o.Type == CardLockerType.WATER)))
-                    Fail("C24", "every scoop is held by water");
-                break;
-            }
+                {
+                    var scoops = CardsNamed("scoop").ToList();
+                    AtLeast("C24", scoops.Count, "scoops", LockedColumns(), "water columns");
+                    if (scoops.Count > 0 && scoops.All(s => IsUnder(s, o => o.Type == CardLockerType.WATER)))
+                        Fail("C24", "every scoop is held by water");
+                    break;
+                }
             case 14:
-            {
-                var bees = CardsNamed("sword_flower_spines", "sword_flower_spines_hide").ToList();
-                AtLeast("C24", bees.Count, "bees", Free(CardLockerType.FLOWER_SPINE).Count(), "flowers");
-                NotUnder("C24", bees, o => o.Type == CardLockerType.FLOWER_SPINE, "a flower");
-                break;
-            }
+                {
+                    var bees = CardsNamed("sword_flower_spines", "sword_flower_spines_hide").ToList();
+                    AtLeast("C24", bees.Count, "bees", Free(CardLockerType.FLOWER_SPINE).Count(), "flowers");
+                    NotUnder("C24", bees, o => o.Type == CardLockerType.FLOWER_SPINE, "a flower");
+                    break;
+                }
             case 17:
-            {
-                int geysers = Free(CardLockerType.GEYSER).Count();
-                if (geysers != 1)
-                    Fail("C24", $"{geysers} geysers; exactly one is needed");
-                int stones = CardsNamed("geyser_stone").Count();
-                if (stones is not (6 or 3))
-                    Fail("C24", $"{stones} geyser stones; 6 or 3 are needed");
-                NotUnder("C24", CardsNamed("geyser_stone"), o => o.Type == CardLockerType.GEYSER, "the geyser");
-                break;
-            }
+                {
+                    int geysers = Free(CardLockerType.GEYSER).Count();
+                    if (geysers != 1)
+                        Fail("C24", $"{geysers} geysers; exactly one is needed");
+                    int stones = CardsNamed("geyser_stone").Count();
+                    if (stones is not (6 or 3))
+                        Fail("C24", $"{stones} geyser stones; 6 or 3 are needed");
+                    NotUnder("C24", CardsNamed("geyser_stone"), o => o.Type == CardLockerType.GEYSER, "the geyser");
+                    break;
+                }
             case 18:
-            {
-                int blooms = Lidded(CardLockerType.BLOOM).Count(), flowers = Free(CardLockerType.BLOOMING_FLOWER_SPINE).Count();
-                if (blooms != 3 * flowers)
-                    Fail("C24", $"{blooms} blooms for {flowers} flowers; {3 * flowers} needed");
-                break;
-            }
+                {
+                    int blooms = Lidded(CardLockerType.BLOOM).Count(), flowers = Free(CardLockerType.BLOOMING_FLOWER_SPINE).Count();
+                    if (blooms != 3 * flowers)
+                        Fail("C24", $"{blooms} blooms for {flowers} flowers; {3 * flowers} needed");
+                    break;
+                }
             case 19:
-            {
-                var lizards = Free(CardLockerType.LIZZARD).ToList();
-                int bites = lizards.Sum(l => l.Name == "lizzard_small" ? 2 : 1);
-                AtLeast("C24", CardsNamed("lizzard_bug").Count(), "bugs", bites, "lizard bites");
-                NotUnder("C24", CardsNamed("lizzard_bug"), o => o.Type == CardLockerType.LIZZARD, "a lizard");
-                break;
-            }
+                {
+                    var lizards = Free(CardLockerType.LIZZARD).ToList();
+                    int bites = lizards.Sum(l => l.Name == "lizzard_small" ? 2 : 1);
+                    AtLeast("C24", CardsNamed("lizzard_bug").Count(), "bugs", bites, "lizard bites");
+                    NotUnder("C24", CardsNamed("lizzard_bug"), o => o.Type == CardLockerType.LIZZARD, "a lizard");
+                    break;
+                }
             case 20:
                 NotUnder("C24", CardsNamed("crystal_hammer"), o => o.Type == CardLockerType.CRYSTAL, "a crystal");
                 break;
             case 21:
-            {
-                var columns = Columns();
-                int iceColumns = columns.Count(col => col.Any(c => c.Sprite.m_cardName == "random_card_ice"));
-                int snowColumns = columns.Count(col => col.Any(c => c.Lid is { Type: CardLockerType.SNOW }));
-                if (iceColumns < snowColumns)
-                    Fail("C24", $"{iceColumns} ice columns for {snowColumns} snow columns");
-                NotUnder("C24", CardsNamed("random_card_ice"), o => o.Type == CardLockerType.SNOW, "snow");
-                break;
-            }
-            case 22:
-            {
-                var birds = Free(CardLockerType.FLAMINGO).ToList();
-                if (birds.Count > 0 && birds.All(b => ObstacleCoverQueries.IsCardLockerAvailable(b, Cards)))
-                    Fail("C25", "no flamingo is covered at the start");
-                foreach (var bird in birds)
                 {
-                    foreach (var card in Cards.Where(c => c.SiblingIndex >= bird.SiblingIndex && c.Touches(bird)))
-                    {
-                        if (birds.Any(other => !ReferenceEquals(other, bird) && other.SiblingIndex >= card.SiblingIndex && other.Touches(card)))
-                            Fail("C25", $"{Of(card)} lies on {Of(bird)} and under another flamingo");
-                    }
+                    var columns = Columns();
+                    int iceColumns = columns.Count(col => col.Any(c => c.Sprite.m_cardName == "random_card_ice"));
+                    int snowColumns = columns.Count(col => col.Any(c => HasLid(c, CardLockerType.SNOW)));
+                    if (iceColumns < snowColumns)
+                        Fail("C24", $"{iceColumns} ice columns for {snowColumns} snow columns");
+                    NotUnder("C24", CardsNamed("random_card_ice"), o => o.Type == CardLockerType.SNOW, "snow");
+                    break;
                 }
-                break;
-            }
+            case 22:
+                {
+                    var birds = Free(CardLockerType.FLAMINGO).ToList();
+                    if (birds.Count > 0 && birds.All(b => ObstacleCoverQueries.IsCardLockerAvailable(b, Cards)))
+                        Fail("C25", "no flamingo is covered at the start");
+                    foreach (var bird in birds)
+                    {
+                        foreach (var card in Cards.Where(c => c.SiblingIndex >= bird.SiblingIndex && c.Touches(bird)))
+                        {
+                            if (birds.Any(other => !ReferenceEquals(other, bird) && other.SiblingIndex >= card.SiblingIndex && other.Touches(card)))
+                                Fail("C25", $"{Of(card)} lies on {Of(bird)} and under another flamingo");
+                        }
+                    }
+                    break;
+                }
             case 23:
-            {
-                var fish = CardsNamed("coral_fish", "coral_fish_force").ToList();
-                int health = Free(CardLockerType.CORAL).Sum(c => LockerNames.CoralHealth(c.Name));
-                AtLeast("C24", fish.Count, "fish", health, "coral health");
-                NotUnder("C24", fish, o => o.Type == CardLockerType.CORAL, "a coral");
-                break;
-            }
+                {
+                    var fish = CardsNamed("coral_fish", "coral_fish_force").ToList();
+                    int health = Free(CardLockerType.CORAL).Sum(c => LockerNames.CoralHealth(c.Name));
+                    AtLeast("C24", fish.Count, "fish", health, "coral health");
+                    NotUnder("C24", fish, o => o.Type == CardLockerType.CORAL, "a coral");
+                    break;
+                }
         }
         if (levelId == ContentRules.FirstLevelOf(locId) && Obstacles.Count > 0 && !Obstacles.Any(IsFreeAtStart))
             Fail("C26", $"level {levelId}: the location's obstacle is not uncovered at the start");
