@@ -33,7 +33,7 @@ public static class LevelLayoutCheck
     private static List<string> FindProblems(LevelLayout layout, bool jokerAllowed, bool plainOnly)
     {
         var problems = new List<string>();
-        var placed = Obstacles.Rules.PlacedBoard.From(layout, new SpriteClassifier());
+        var placed = Obstacles.Rules.PlacedBoard.From(layout, new SpriteClassifier(), withObstacles: !plainOnly);
         var cards = placed.Cards;
 
         foreach (var card in cards)

@@ -11,7 +11,8 @@ namespace Moorfen.Game.Obstacles.Rules;
 /// </summary>
 public sealed record PlacedBoard(List<PlacedCard> Cards, List<PlacedObstacle> Obstacles)
 {
-    public static PlacedBoard From(LevelLayout layout, SpriteClassifier classifier)
+    /// <param name="withObstacles">Build the obstacles (their sizes come from the templates, which need a running engine).</param>
+    public static PlacedBoard From(LevelLayout layout, SpriteClassifier classifier, bool withObstacles = true)
     {
         var cards = new List<PlacedCard>();
         var obstacles = new List<PlacedObstacle>();
@@ -24,14 +25,16 @@ public sealed record PlacedBoard(List<PlacedCard> Cards, List<PlacedObstacle> Ob
             var kind = classifier.Classify(name);
             if (kind == SpriteKind.Obstacle)
             {
-                if (ObstacleShape.Of(name) is { } shape)
+                if (withObstacles && ObstacleShape.Of(name) is { } shape)
                     obstacles.Add(new PlacedObstacle(name, position, sprite.m_angle, sibling++, spriteIndex, false, shape));
+                else if (!withObstacles)
+                    sibling++;
             }
             else
             {
                 var card = new PlacedCard(sprite, kind, cards.Count + 1, sibling++);
                 cards.Add(card);
-                if (kind == SpriteKind.SpecialCard && LockerNames.LidNameFor(name) is { } lidName && ObstacleShape.Of(lidName) is { } lidShape)
+                if (withObstacles && kind == SpriteKind.SpecialCard && LockerNames.LidNameFor(name) is { } lidName && ObstacleShape.Of(lidName) is { } lidShape)
                 {
                     card.Lid = new PlacedObstacle(lidName, position, sprite.m_angle, sibling++, spriteIndex, true, lidShape);
                     obstacles.Add(card.Lid);
