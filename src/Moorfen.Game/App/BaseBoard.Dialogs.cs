@@ -4,8 +4,8 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Seams;
-using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Board;
+using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

@@ -4,11 +4,11 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
+using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.App;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Map;
 
