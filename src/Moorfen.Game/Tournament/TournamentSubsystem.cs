@@ -2,6 +2,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
+using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Tournament.Service;
 
 namespace Moorfen.Game.Tournament;
@@ -54,6 +55,7 @@ public sealed class TournamentSubsystem : IAppSubsystem
         _controller = controller;
         app.TournamentController = controller;
         Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "the tournament");
+        Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "the tournament");
     }
 
     private static int LastAvailableLocation(GameApp app) => app.m_progress?.GetLastAvailableLocId() ?? 1;

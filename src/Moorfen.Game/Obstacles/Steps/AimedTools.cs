@@ -6,7 +6,6 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.Tweening;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
-using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board;
 using Moorfen.Game.Obstacles.Model;
@@ -63,8 +62,7 @@ public static class AimedTools
     private static void ExplainChoice(GameBoard board, GameObject tool, string key, string tutorial, int ribbonText)
     {
         var user = GameApp.CurrentUser;
-        if (user != null && user.GetFlagByName(key) == "" && Globals.gSeams.Get<ITutorialStarter>() is { } tutorials
-            && tutorials.StartTutorialDialog(tutorial))
+        if (user != null && user.GetFlagByName(key) == "" && board.StartTutorialDialog(tutorial))
         {
             user.SetFlagByName(key, "false");
             if (board.m_dialogLayer != null)
@@ -172,10 +170,13 @@ public static class AimedTools
 
     public static void UpdateSaltScoopState(GameBoard board)
     {
-        if (Globals.gSeams.Get<ITutorialStarter>() is { IsTutorialOpen: true } || !Input.GetMouseButtonDown(0))
+        if (IsTutorialOpen() || !Input.GetMouseButtonDown(0))
             return;
         CheckClickOnSaltGroup(board);
     }
+
+    /// <summary>The tutorial forwards the tap itself while its dialog is open.</summary>
+    private static bool IsTutorialOpen() => GameApp.gGameApp?.GetDialog(DialogTypes.TUTORIAL_DIALOG) != null;
 
     private static void HideInfoDialog()
     {
@@ -319,7 +320,7 @@ public static class AimedTools
 
     public static void UpdateLizzardBugState(GameBoard board)
     {
-        if (Globals.gSeams.Get<ITutorialStarter>() is { IsTutorialOpen: true } || !Input.GetMouseButtonDown(0))
+        if (IsTutorialOpen() || !Input.GetMouseButtonDown(0))
             return;
         CheckClickOnLizzard(board);
     }
