@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Moorfen.Game.Tests.App;
 using Xunit;
 
 namespace Moorfen.Game.Tests.Shop;
@@ -9,7 +10,9 @@ namespace Moorfen.Game.Tests.Shop;
 /// Kills the real game with SIGKILL in the middle of buying the 100-coin pack (at each phase, and at random
 /// moments in parallel lanes), starts it again on the same folder and lets the store deliver again: a paid
 /// pack is granted exactly once, nothing stays unconfirmed, and the payment is reported at most once.
+/// It runs with the serial tests, so its parallel lanes never slow a timed neighbour.
 /// </summary>
+[Collection(GlobalsCollection.Name)]
 public sealed partial class PurchaseKillTests
 {
     private const int StartCoins = 50;
