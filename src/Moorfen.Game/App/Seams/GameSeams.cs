@@ -38,16 +38,8 @@ public sealed class GameSeams
 
     public IStarterKitOffer? StarterKitOffer { get; set; }
 
-    public ITournamentHooks? Tournament { get; set; }
-
-    /// <summary>The map's heads-up band as the tournament buttons see it; null while the map is not the current board.</summary>
-    public IMapTournamentHud? MapTournamentHud { get; set; }
-
     /// <summary>The level start, win, lose and extra-cards dialogs of the level flow.</summary>
     public Board.ILevelEndDialogs? LevelEndDialogs { get; set; }
-
-    /// <summary>The tutorials; while empty, the boards show their short ribbon hints instead.</summary>
-    public ITutorialStarter? Tutorials { get; set; }
 
     /// <summary>The layouts the level board plays: a level tool hands in its own, else the content's files.</summary>
     public Board.Tester.LevelTesterLayouts TesterLayouts { get; set; } = Board.Tester.LevelTesterLayouts.Content;
