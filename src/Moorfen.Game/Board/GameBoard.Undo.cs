@@ -49,9 +49,15 @@ public sealed partial class GameBoard
         var user = GameApp.CurrentUser;
         if (user is null)
             return;
-        var record = m_undo.TryBuyUndo(m_onOpenFromDeckCardsCount, user.IsHaveCoins, price => user.ChangeItemCount("coins", -price));
-        if (record is { } taken)
-            StartUndoAction(taken);
+        var record = m_undo.TryBuyUndo(m_onOpenFromDeckCardsCount, user.IsHaveCoins, price =>
+        {
+            Globals.gSeams.Analytics?.InAppPurchase("undo", price);
+            user.ChangeItemCount("coins", -price);
+        });
+        if (record is not { } taken)
+            return;
+        CommonFunctions.AddWasUsedBoosterCountForStat("undo");
+        StartUndoAction(taken);
     }
 
     /// <summary>Takes back the move of the record just popped from the undo list.</summary>

@@ -68,13 +68,19 @@ public sealed partial class GameBoard : BaseBoard
 
     protected override void Start()
     {
+        CommonFunctions.ResetWasUsedBoostersCount();
         m_type = BoardType.GAME_BOARD;
         InitLoactionIddAndLevelId();
         // A tester's reloaded runs are not level starts: the advert counters stay as they are.
         if (!Globals.gTestMode)
         {
             Globals.gNeedCheckForceAd = true;
+            // A replay goes from board to board without the map, so the board runs the forced-advert check itself.
+            if (Globals.gReplayLevel)
+                Globals.gSeams.Get<Map.Seams.IMapAdverts>()?.CheckNeedForceShowAds();
             Globals.gLevelStartCountForShowAds = Math.Max(0, Globals.gLevelStartCountForShowAds - 1);
+            // Adventure and golem levels start under their own name; a boss level starts under the plain one.
+            Globals.gSeams.Analytics?.StartProgressionEvent(m_lvlId, Globals.gAdventureLevel || Globals.gGolemLevel);
         }
         Globals.gCheckWinLoseStreak = true;
         InitPlayedLevelInfo();
