@@ -47,7 +47,7 @@ public sealed partial class GameBoard
         SaveWinResult(user);
         // The end names boss levels "_adventure" too, unlike their start: reports already sent keep this split.
         if (!Globals.gTestMode)
-            Globals.gSeams.Analytics?.EndProgressionEvent(m_lvlId, true, m_starsCount, m_currentDiffMod, IsEventLevel);
+            Globals.gSeams.Get<IAnalyticsSink>()?.EndProgressionEvent(m_lvlId, true, m_starsCount, m_currentDiffMod, IsEventLevel);
         StartCardFlyToScoreAction();
         CheckNeedAddScoresTournament(m_starsCount);
         if (m_lvlId == 1 && user is not null)

@@ -80,7 +80,7 @@ public sealed partial class GameBoard : BaseBoard
                 Globals.gSeams.Get<Map.Seams.IMapAdverts>()?.CheckNeedForceShowAds();
             Globals.gLevelStartCountForShowAds = Math.Max(0, Globals.gLevelStartCountForShowAds - 1);
             // Adventure and golem levels start under their own name; a boss level starts under the plain one.
-            Globals.gSeams.Analytics?.StartProgressionEvent(m_lvlId, Globals.gAdventureLevel || Globals.gGolemLevel);
+            Globals.gSeams.Get<IAnalyticsSink>()?.StartProgressionEvent(m_lvlId, Globals.gAdventureLevel || Globals.gGolemLevel);
         }
         Globals.gCheckWinLoseStreak = true;
         InitPlayedLevelInfo();
