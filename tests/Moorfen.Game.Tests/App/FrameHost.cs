@@ -13,13 +13,14 @@ namespace Moorfen.Game.Tests.App;
 /// </summary>
 internal sealed class FrameHost : IDisposable
 {
-    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null)
+    /// <param name="dataFolder">A data folder to start on, as a restart would; kept afterwards. Null: a fresh one.</param>
+    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null, string? dataFolder = null)
     {
         Globals.ResetForTests();
         GameApp.ResetForTests();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLogLine;
-        Host = new TestHost();
+        Host = new TestHost(dataFolder: dataFolder);
         GameApp.Subsystems.Add(Recorder);
         if (withLevelScenes)
         {
