@@ -13,6 +13,8 @@ public sealed record DesktopOptions
           --fullscreen       cover the whole screen
           --smoke N          run N frames, then quit the normal way (saves, like closing the window)
           --screenshot FILE  with --smoke: save the last frame as a PNG before quitting
+          --level LOC:ID     developer builds: open that level after the loading board instead of level 1
+          --layout FILE      developer builds, with --level: play that layout file in the level's place
           --help             show this text
         """;
 
@@ -28,6 +30,12 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The level a developer build opens first (location id, global level id), or null.</summary>
+    public (int LocId, int LevelId)? StartLevel { get; init; }
+
+    /// <summary>A layout file played in the start level's place, or null.</summary>
+    public string? LayoutPath { get; init; }
 
     /// <summary>Reads the arguments; on a bad one returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -74,13 +82,36 @@ public sealed record DesktopOptions
                         return Fail(out error, "--screenshot needs a file name");
                     options = options with { ScreenshotPath = file };
                     break;
+                case "--level":
+                    if (ParseLevel(Value()) is not { } level)
+                        return Fail(out error, "--level needs LOCATION:LEVEL, e.g. 3:42");
+                    options = options with { StartLevel = level };
+                    break;
+                case "--layout":
+                    if (Value() is not { Length: > 0 } layout)
+                        return Fail(out error, "--layout needs a level file");
+                    options = options with { LayoutPath = layout };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
             }
         }
         if (options.ScreenshotPath is not null && options.SmokeFrames is null)
             return Fail(out error, "--screenshot is only taken at the end of a --smoke run");
+        if (options.LayoutPath is not null && options.StartLevel is null)
+            return Fail(out error, "--layout needs --level to say which level it stands for");
         return options;
+    }
+
+    private static (int, int)? ParseLevel(string? text)
+    {
+        var parts = text?.Split(':');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int loc)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int id)
+            || loc < 1 || id < 1)
+            return null;
+        return (loc, id);
     }
 
     private static (int, int)? ParseSize(string? text)

@@ -2,6 +2,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game.App;
+using Moorfen.Game.Tournament;
 
 namespace Moorfen.Desktop;
 
@@ -25,6 +26,7 @@ public static class Program
             return 0;
         }
 
+        MallocTuning.Apply();
         var dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         Log.OpenFile(dataDir);
         try
@@ -39,7 +41,7 @@ public static class Program
 
     private static int Run(DesktopOptions options, string dataDir)
     {
-        var window = new WindowSettings { FullScreen = options.FullScreen ?? false, SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName) };
+        var window = new WindowSettings { FullScreen = options.FullScreen ?? false };
         if (options.Size is var (width, height))
             window = window with { Width = width, Height = height };
 
@@ -53,16 +55,34 @@ public static class Program
             Log.Error(ex.Message);
             return 1;
         }
+        backend.SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName);
+
+        var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
+        if (options.StartLevel is not null && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))
+        {
+            Console.Error.WriteLine("moorfen: --level and --layout are for developer builds (build setting cheat_buttons)");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.StartLevel is var (locId, levelId))
+        {
+            if (DeveloperStart.Prepare(locId, levelId, options.LayoutPath) is { } problem)
+            {
+                Console.Error.WriteLine($"moorfen: {problem}");
+                return 2;
+            }
+        }
 
         using var runtime = new EngineRuntime(new EngineOptions
         {
             Backend = backend,
             DataFolder = dataDir,
-            BuildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot()),
+            BuildSettings = buildSettings,
             // A smoke run on a virtual screen may never be given focus; it must still play its frames.
             IgnoreFocus = options.SmokeFrames is not null,
         });
         GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
+        GameApp.Subsystems.Add(new TournamentSubsystem());
         using var signals = new QuitSignals(runtime.Quit);
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 

@@ -91,6 +91,9 @@ public static class Globals
 
     /// <summary>The coral fish's idle swimming, apart from gameplay's generator; each level board seeds it from gRand.</summary>
     public static Random gDecorationRand = null!;
+
+    /// <summary>A developer build's first level (the --level option), opened after the loading board instead of level 1.</summary>
+    public static (int LocId, int LevelId)? gDeveloperStartLevel;
     public static List<string> gDeck = null!;
     public static int gStar2Coeff;
     public static int gStar3Coeff;
@@ -123,6 +126,12 @@ public static class Globals
     /// <summary>The level just played, handed from the level board back to the map; null when there is nothing to show.</summary>
     public static PlayedLevelInfo? gPlayedLevelInfo;
     public static int gPlayedLevelNewStar;
+
+    /// <summary>The played level's icon on the map, once the map has built it.</summary>
+    public static Map.Locations.LevelIcon? gLastPlayedLevelIcon;
+
+    /// <summary>The level start in progress took a heart, which a win gives back.</summary>
+    public static bool gLevelStartTookHeart;
     public static int gChestActionCount;
     public static int gLastShowedTipId;
     public static bool gNeedChangeCoinsAfterBossWin;
@@ -155,6 +164,7 @@ public static class Globals
     {
         gRand = new Random();
         gDecorationRand = new Random();
+        gDeveloperStartLevel = null;
         gFileExistInResources = new Dictionary<string, bool>();
         gWasUsedBoostersCount = new Dictionary<string, int>();
         gGameWidth = gDefaultGameWidth;
@@ -217,6 +227,8 @@ public static class Globals
         gReplayLevel = false;
         gPlayedLevelInfo = null;
         gPlayedLevelNewStar = 0;
+        gLastPlayedLevelIcon = null;
+        gLevelStartTookHeart = false;
         gChestActionCount = 0;
         gLastShowedTipId = -1;
         gNeedChangeCoinsAfterBossWin = false;

@@ -34,7 +34,14 @@ public sealed class LoadingBoard : BaseBoard
         if (app.Board is null)
             app.Board = this;
         m_needLoadScene = false;
-        if (app.User?.GetFlagByName("was_level_1_tutor") != "yes")
+        if (Globals.gDeveloperStartLevel is var (locId, levelId))
+        {
+            Globals.gDeveloperStartLevel = null;
+            Globals.gCurrentLocId = locId;
+            Globals.gClickedLevelId = levelId;
+            StartLoadScene(FirstLevelScene, false);
+        }
+        else if (app.User?.GetFlagByName("was_level_1_tutor") != "yes")
         {
             Globals.gCurrentLocId = 1;
             Globals.gClickedLevelId = 1;

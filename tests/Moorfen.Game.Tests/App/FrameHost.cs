@@ -59,6 +59,13 @@ internal sealed class FrameHost : IDisposable
         return board;
     }
 
+    /// <summary>Runs until the real map board has arrived and faded in.</summary>
+    public Moorfen.Game.Map.MapBoard RunToMap()
+    {
+        SecondsUntil(() => GameApp.CurrentBoard is Moorfen.Game.Map.MapBoard && App.m_endFadeAction);
+        return (Moorfen.Game.Map.MapBoard)GameApp.CurrentBoard!;
+    }
+
     private void OnLogLine(string level, string message)
     {
         if (level == "error")

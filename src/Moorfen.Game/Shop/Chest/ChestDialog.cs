@@ -201,7 +201,7 @@ public sealed class ChestDialog : Dialog
         }
         Globals.gPlayedLevelNewStar = 0;
         var map = ShopSeams.Map;
-        var progress = new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(user), Globals.gRand);
+        var progress = GameApp.Progress;
         if (map is not null)
             map.LastPlayedLvlIdForOpenDlg = progress.GetLastAvailableLevelId(progress.GetLastAvailableLocId());
         var coinIcon = map?.CoinIcon;
