@@ -24,7 +24,7 @@ internal sealed class ObstaclePlayer(BoardPlayer player)
     public GameBoard Open(int locId, int levelId, LevelLayout layout)
     {
         var before = player.RunToPlay();
-        Globals.gSeams.TesterLayouts = new LevelTesterLayouts(new Dictionary<(int, int), LevelLayout> { [(locId, levelId)] = layout });
+        Globals.gSeams.Set<ILevelLayoutSource>(new LevelTesterLayouts(new Dictionary<(int, int), LevelLayout> { [(locId, levelId)] = layout }), "the obstacle tests");
         Globals.gCurrentLocId = locId;
         Globals.gClickedLevelId = levelId;
         before.StartLoadScene(LoadingBoard.FirstLevelScene, false);
