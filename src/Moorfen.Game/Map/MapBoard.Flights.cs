@@ -97,7 +97,7 @@ public sealed partial class MapBoard
     }
 
     /// <summary>A prize flies from its dialog into the band: coins to the coin counter, hearts beside it.</summary>
-    public void StartFlyPrizeToHud(GameObject prizeObj, string prizeName)
+    public void StartFlyPrizeToHud(GameObject prizeObj, string prizeName, int count)
     {
         SoundsManager.PlaySound("star_move");
         var icon = prizeObj.Transform.Find("obj")?.GameObject;

@@ -465,11 +465,7 @@ public sealed partial class MapBoard
             label.Text = CommonFunctions.GetTimeStr((int)Globals.gStarterKitTime);
         if (Globals.gStarterKitTime > 0 || !m_starterKitButton.GameObject.ActiveSelf)
             return;
-        var group = m_starterKitButton.GetComponent<CanvasGroup>() ?? m_starterKitButton.GameObject.AddComponent<CanvasGroup>();
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        var button = m_starterKitButton.GameObject;
-        group.DoFade(0, 0.4f).OnComplete(() => button.SetActive(false));
+        FadeOutButton(m_starterKitButton);
     }
 
     private void UpdateAdventureExBlink()

@@ -9,6 +9,7 @@ using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Map.Locations;
 using Moorfen.Game.Map.Rules;
+using Moorfen.Game.Shop;
 
 namespace Moorfen.Game.Map;
 
@@ -17,7 +18,7 @@ namespace Moorfen.Game.Map;
 /// hearts and the star chest, the side buttons and the location arrows. Its arrival builds the screen from
 /// the level the board handed back; its frame serves one due dialog, routes taps and drives the avatar.
 /// </summary>
-public sealed partial class MapBoard : BaseBoard, IMapLabels
+public sealed partial class MapBoard : BaseBoard, IMapLabels, IShopMap
 {
     // Scene references.
     public Image? m_mapBack;
