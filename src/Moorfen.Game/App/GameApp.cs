@@ -53,6 +53,9 @@ public partial class GameApp : Component
 
     public BaseBoard? m_board;
 
+    /// <summary>The tournament client of this run; null when the tournament subsystem is absent or off.</summary>
+    public Tournament.TournamentController? TournamentController { get; set; }
+
     /// <summary>The running game's progress queries, made once the profile has loaded.</summary>
     public Map.ProgressQueries? m_progress;
     public GameTextManager? m_gameTextManager;

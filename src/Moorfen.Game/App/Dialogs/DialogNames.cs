@@ -31,6 +31,9 @@ public static class DialogNames
     public const string Adventure = "adventure_dialog";
     public const string Golem = "golem_dialog";
     public const string NotEnoughStars = "not_enought_stars";
+    public const string Tournament = "tournament_dialog";
+    public const string TournamentReward = "tournament_reward_dialog";
+    public const string TournamentAbout = "tournament_about_dialog";
 
     private static readonly Dictionary<string, DialogTypes> s_kinds = new(StringComparer.Ordinal)
     {
@@ -58,10 +61,10 @@ public static class DialogNames
         [ViewAds] = DialogTypes.VIEW_ADS_DIALOG,
         ["reward_ads_dialog"] = DialogTypes.REWARD_ADS_DIALOG,
         [NotEnoughStars] = DialogTypes.NOT_ENOUGHT_STARS,
-        ["tournament_dialog"] = DialogTypes.TOURNAMENT_DIALOG,
-        ["tournament_reward_dialog"] = DialogTypes.TOURNAMENT_REWARDED,
+        [Tournament] = DialogTypes.TOURNAMENT_DIALOG,
+        [TournamentReward] = DialogTypes.TOURNAMENT_REWARDED,
         [ChangeUserName] = DialogTypes.CHANGE_USER_NAME_DIALOG,
-        ["tournament_about_dialog"] = DialogTypes.TOURNAMENT_ABOUT,
+        [TournamentAbout] = DialogTypes.TOURNAMENT_ABOUT,
     };
 
     /// <summary>True for a name of the table; the kind its template is expected to carry comes with it.</summary>
