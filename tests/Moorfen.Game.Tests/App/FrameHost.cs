@@ -13,13 +13,13 @@ namespace Moorfen.Game.Tests.App;
 /// </summary>
 internal sealed class FrameHost : IDisposable
 {
-    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null)
+    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null)
     {
         Globals.ResetForTests();
         GameApp.ResetForTests();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLogLine;
-        Host = new TestHost();
+        Host = new TestHost(buildSettings: buildSettings);
         GameApp.Subsystems.Add(Recorder);
         if (withLevelScenes)
         {
