@@ -31,10 +31,11 @@ public sealed partial class MapBoard
         var record = Globals.gPlayedLevelInfo;
         // Only an ordinary level's stars fly to the map's chest; an event's gain went to the event.
         Globals.gPlayedLevelNewStar = record is { m_adventureLevel: false } ? Math.Max(0, record.m_newStarCount) : 0;
-        Globals.gSeams.Get<ITournamentMap>()?.OnMapArrival(this);
+        Globals.gSeams.Tournament?.OnBoardStart();
         if (GameApp.gGameApp is { } app)
             app.Board = this;
         Globals.gSeams.MapLabels = this;
+        Globals.gSeams.MapTournamentHud = this;
         InitBlackBarsLayer();
         Init();
         InitBackground();
@@ -43,7 +44,7 @@ public sealed partial class MapBoard
         InitLocations();
         InitLocationNameObj();
         InitHud();
-        Globals.gSeams.Get<ITournamentMap>()?.TryShowTournamentButtons(this);
+        Globals.gSeams.Tournament?.TryShowMapButtons();
         SetFadeAlpha(1);
         GameApp.gGameApp?.StartFadeToAlpha(0, false);
         InitAvatarSidePositions();

@@ -78,7 +78,7 @@ public sealed partial class MapBoard
         _dallyTournamentButton = slot.GameObject;
         _dallyTournamentButtonAnchoredPos = slot.LocalPosition with { Z = 0 };
         slot.GameObject.SetActive(false);
-        Globals.gSeams.Get<ITournamentMap>()?.AddTournamentButton(this, slot.GameObject);
+        Globals.gSeams.Tournament?.AddMapButton(slot.GameObject);
     }
 
     private void InitHud()
@@ -347,7 +347,7 @@ public sealed partial class MapBoard
             return;
         }
         if (GameApp.CurrentUser?.GetFlagByName(MapKeys.WasFullChestTutor) != MapKeys.Yes
-            && Globals.gSeams.Get<ITutorials>() is not null)
+            && Globals.gSeams.Tutorials is not null)
             m_needFullChestTutor = true;
         if (m_mapChest is not null && m_dialogLayer is not null)
             m_mapChest.Transform.SetParent(m_dialogLayer.Transform, true);
@@ -466,6 +466,15 @@ public sealed partial class MapBoard
         if (Globals.gStarterKitTime > 0 || !m_starterKitButton.GameObject.ActiveSelf)
             return;
         FadeOutButton(m_starterKitButton);
+    }
+
+    private static void FadeOutButton(Button button)
+    {
+        var group = Group(button.GameObject);
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        var obj = button.GameObject;
+        group.DoFade(0, 0.4f).OnComplete(() => obj.SetActive(false));
     }
 
     private void UpdateAdventureExBlink()

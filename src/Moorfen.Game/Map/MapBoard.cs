@@ -9,7 +9,6 @@ using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Map.Locations;
 using Moorfen.Game.Map.Rules;
-using Moorfen.Game.Shop;
 
 namespace Moorfen.Game.Map;
 
@@ -18,7 +17,7 @@ namespace Moorfen.Game.Map;
 /// hearts and the star chest, the side buttons and the location arrows. Its arrival builds the screen from
 /// the level the board handed back; its frame serves one due dialog, routes taps and drives the avatar.
 /// </summary>
-public sealed partial class MapBoard : BaseBoard, IMapLabels, IShopMap
+public sealed partial class MapBoard : BaseBoard, IMapLabels, IMapTournamentHud
 {
     // Scene references.
     public Image? m_mapBack;
@@ -137,6 +136,8 @@ public sealed partial class MapBoard : BaseBoard, IMapLabels, IShopMap
     {
         if (ReferenceEquals(Globals.gSeams.MapLabels, this))
             Globals.gSeams.MapLabels = null;
+        if (ReferenceEquals(Globals.gSeams.MapTournamentHud, this))
+            Globals.gSeams.MapTournamentHud = null;
         base.OnDestroy();
     }
 }

@@ -24,6 +24,16 @@ public interface ITournamentHooks
     /// <summary>Where a flying star lands (the button's star point), or null when the button is gone.</summary>
     Engine.Scene.Transform? FlyStarTarget { get; }
 
+    /// <summary>The map found its tournament slot ("dally_tournament_button", hidden); the tournament takes it over.</summary>
+    void AddMapButton(Engine.Scene.GameObject slot)
+    {
+    }
+
+    /// <summary>The map's band is built: the tournament's buttons may show.</summary>
+    void TryShowMapButtons()
+    {
+    }
+
     void OnStarFlightStarted();
 
     void OnStarFlightLanded();

@@ -55,7 +55,7 @@ public sealed class LevelStartDialog : Dialog
         InitStars();
         InitLocationIcon();
         m_notEarnStarsString = FindDescendant(Transform, TournamentLineName)?.GameObject;
-        bool line = Globals.gSeams.Get<ITournamentMap>() is not null && BaseBoard.TournamentIgnoresStars?.Invoke() == true;
+        bool line = Globals.gSeams.Tournament?.IsNeedNotEarnStarsString() == true;
         if (m_notEarnStarsString is not null)
         {
             m_notEarnStarsString.SetActive(line);
