@@ -3,6 +3,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Rules;
 
@@ -84,7 +85,7 @@ public partial class BaseBoard
             case DialogNames.LevelStart when GameApp.CurrentUser?.GetLevelResult(1, 7) > 0 && IsRewardedAdvertReady?.Invoke() == true:
                 // The advert offer goes into the list first, so it lies below the level start dialog.
                 // On location 1 a running tournament does not count the stars: no advert offer then.
-                if (Globals.gSeams.Tournament?.IsNeedNotEarnStarsString() != true)
+                if (Globals.gSeams.Get<ITournamentHooks>()?.IsNeedNotEarnStarsString() != true)
                     StartDialog(DialogNames.ViewAds, false, ViewAdsDelay, true, true);
                 return LevelStartRaise;
             default:

@@ -1,4 +1,5 @@
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.App;
 
@@ -92,7 +93,7 @@ public sealed class GameTimers
         Globals.gSeams.MapLabels?.UpdateGolemTimerLabel();
     }
 
-    public void UpdateTournamentTimes(float deltaTime) => Globals.gSeams.Tournament?.UpdateTournamentTime(TimeOrFrame(deltaTime));
+    public void UpdateTournamentTimes(float deltaTime) => Globals.gSeams.Get<ITournamentHooks>()?.UpdateTournamentTime(TimeOrFrame(deltaTime));
 
     /// <summary>
     /// Start-up credit of the time since the last save. A negative time (the clock is earlier than the stamp)

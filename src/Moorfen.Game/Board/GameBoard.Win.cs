@@ -7,6 +7,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Map;
@@ -56,7 +57,7 @@ public sealed partial class GameBoard
     /// A played win's stars go to the daily tournament (outside location 1); the tournament then has them fly to
     /// its map button. Developer wins and tester runs never reach here.
     /// </summary>
-    private void CheckNeedAddScoresTournament(int stars) => Globals.gSeams.Tournament?.AddWinStars(stars, m_locId);
+    private void CheckNeedAddScoresTournament(int stars) => Globals.gSeams.Get<ITournamentHooks>()?.AddWinStars(stars, m_locId);
 
     /// <summary>The result goes to the profile by level kind unless it is worse than the stored one.</summary>
     private void SaveWinResult(User? user)

@@ -7,6 +7,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Map;
@@ -80,7 +81,7 @@ public sealed partial class GameBoard : BaseBoard
         m_deck = new LevelDeck(Globals.gDeck, Globals.gRand);
         m_deck.GenerateDeck();
         m_deckCardsCount = StockModel.StartCount(m_lvlId, IsEventLevel);
-        Globals.gSeams.Tournament?.OnBoardStart();
+        Globals.gSeams.Get<ITournamentHooks>()?.OnBoardStart();
         InitBlackBarsLayer();
         Init();
         LoadBackImage();

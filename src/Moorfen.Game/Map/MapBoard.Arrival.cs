@@ -31,11 +31,10 @@ public sealed partial class MapBoard
         var record = Globals.gPlayedLevelInfo;
         // Only an ordinary level's stars fly to the map's chest; an event's gain went to the event.
         Globals.gPlayedLevelNewStar = record is { m_adventureLevel: false } ? Math.Max(0, record.m_newStarCount) : 0;
-        Globals.gSeams.Tournament?.OnBoardStart();
+        Globals.gSeams.Get<ITournamentMap>()?.OnMapArrival(this);
         if (GameApp.gGameApp is { } app)
             app.Board = this;
         Globals.gSeams.MapLabels = this;
-        Globals.gSeams.MapTournamentHud = this;
         InitBlackBarsLayer();
         Init();
         InitBackground();
@@ -44,7 +43,7 @@ public sealed partial class MapBoard
         InitLocations();
         InitLocationNameObj();
         InitHud();
-        Globals.gSeams.Tournament?.TryShowMapButtons();
+        Globals.gSeams.Get<ITournamentMap>()?.TryShowTournamentButtons(this);
         SetFadeAlpha(1);
         GameApp.gGameApp?.StartFadeToAlpha(0, false);
         InitAvatarSidePositions();

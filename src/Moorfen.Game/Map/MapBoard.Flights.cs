@@ -63,13 +63,13 @@ public sealed partial class MapBoard
 
     public void StartFlyStarToTournamentButton(GameObject starObj, float delay)
     {
-        if (Globals.gSeams.Tournament is not { } tournament || tournament.FlyStarTarget is not { } dummy)
+        if (Globals.gSeams.Get<ITournamentMap>() is not { } tournament || tournament.FlyStarDummy is not { } dummy)
             return;
         SoundsManager.PlaySound("star_move");
         var fly = NewFlyingStar(starObj.Transform.Position);
         if (fly is null)
             return;
-        tournament.OnStarFlightStarted();
+        tournament.CountFlyingStar(1);
         fly.Transform.DoScale(Globals.gLowResScale, GrowSeconds).SetDelay(delay);
         var path = CommonFunctions.CalcBezierPath(fly.Transform.Position, dummy.Position, FlyPathOffset, 1);
         fly.Transform.DoPath(path[0], path[1], path[2], path[3], FlySeconds).SetDelay(delay).SetEase(Ease.InCubic).OnComplete(() =>
@@ -78,7 +78,7 @@ public sealed partial class MapBoard
             group.DoFade(0, 0.5f).OnComplete(() =>
             {
                 GameObject.Destroy(fly);
-                tournament.OnStarFlightLanded();
+                tournament.CountFlyingStar(-1);
             });
         });
     }

@@ -78,7 +78,7 @@ public sealed partial class MapBoard
         _dallyTournamentButton = slot.GameObject;
         _dallyTournamentButtonAnchoredPos = slot.LocalPosition with { Z = 0 };
         slot.GameObject.SetActive(false);
-        Globals.gSeams.Tournament?.AddMapButton(slot.GameObject);
+        Globals.gSeams.Get<ITournamentMap>()?.AddTournamentButton(this, slot.GameObject);
     }
 
     private void InitHud()

@@ -17,7 +17,7 @@ namespace Moorfen.Game.Map;
 /// hearts and the star chest, the side buttons and the location arrows. Its arrival builds the screen from
 /// the level the board handed back; its frame serves one due dialog, routes taps and drives the avatar.
 /// </summary>
-public sealed partial class MapBoard : BaseBoard, IMapLabels, IMapTournamentHud
+public sealed partial class MapBoard : BaseBoard, IMapLabels
 {
     // Scene references.
     public Image? m_mapBack;
@@ -136,8 +136,6 @@ public sealed partial class MapBoard : BaseBoard, IMapLabels, IMapTournamentHud
     {
         if (ReferenceEquals(Globals.gSeams.MapLabels, this))
             Globals.gSeams.MapLabels = null;
-        if (ReferenceEquals(Globals.gSeams.MapTournamentHud, this))
-            Globals.gSeams.MapTournamentHud = null;
         base.OnDestroy();
     }
 }

@@ -2,6 +2,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
+using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Tournament.Service;
 
 namespace Moorfen.Game.Tournament;
@@ -53,8 +54,8 @@ public sealed class TournamentSubsystem : IAppSubsystem
         controller.Init();
         _controller = controller;
         app.TournamentController = controller;
-        Globals.gSeams.Tournament = new TournamentHooks(controller);
-        Log.Info("tournament: filled the tournament seam; the service is set");
+        Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "tournament");
+        Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "tournament");
     }
 
     private static int LastAvailableLocation(GameApp app) => app.m_progress?.GetLastAvailableLocId() ?? 1;

@@ -130,7 +130,7 @@ public sealed class GameTimersTests : IDisposable
     public void The_tournament_gets_the_credited_time_or_the_frame_time()
     {
         var tournament = new TournamentRecorder();
-        Globals.gSeams.Tournament = tournament;
+        Globals.gSeams.Set<ITournamentHooks>(tournament, "test");
 
         _timers.UpdateTournamentTimes(0);
         _timers.CreditTimeSinceLastSave(120);
@@ -175,8 +175,6 @@ public sealed class GameTimersTests : IDisposable
     {
         public List<float> Credited { get; } = new();
 
-        public Moorfen.Engine.Scene.Transform? FlyStarTarget => null;
-
         public void UpdateTournamentTime(float seconds) => Credited.Add(seconds);
 
         public void OnBoardStart() { }
@@ -184,11 +182,5 @@ public sealed class GameTimersTests : IDisposable
         public bool AddWinStars(int stars, int locId) => false;
 
         public bool IsNeedNotEarnStarsString() => false;
-
-        public bool TryTakeStarToFly() => false;
-
-        public void OnStarFlightStarted() { }
-
-        public void OnStarFlightLanded() { }
     }
 }

@@ -38,11 +38,6 @@ public sealed class GameSeams
 
     public IStarterKitOffer? StarterKitOffer { get; set; }
 
-    public ITournamentHooks? Tournament { get; set; }
-
-    /// <summary>The map's heads-up band as the tournament buttons see it; null while the map is not the current board.</summary>
-    public IMapTournamentHud? MapTournamentHud { get; set; }
-
     /// <summary>The level start, win, lose and extra-cards dialogs of the level flow.</summary>
     public Board.ILevelEndDialogs? LevelEndDialogs { get; set; }
 

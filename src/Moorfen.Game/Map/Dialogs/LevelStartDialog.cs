@@ -9,6 +9,7 @@ using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board;
@@ -55,7 +56,7 @@ public sealed class LevelStartDialog : Dialog
         InitStars();
         InitLocationIcon();
         m_notEarnStarsString = FindDescendant(Transform, TournamentLineName)?.GameObject;
-        bool line = Globals.gSeams.Tournament?.IsNeedNotEarnStarsString() == true;
+        bool line = Globals.gSeams.Get<ITournamentHooks>()?.IsNeedNotEarnStarsString() == true;
         if (m_notEarnStarsString is not null)
         {
             m_notEarnStarsString.SetActive(line);

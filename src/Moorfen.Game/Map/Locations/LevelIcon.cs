@@ -130,7 +130,7 @@ public sealed class LevelIcon : Component, IPointerEnterHandler, IPointerExitHan
 
     public void CheckNeedFlyStarToTournamentButton(GameObject parentStar, float delay)
     {
-        if (Globals.gSeams.Tournament is { } tournament && tournament.TryTakeStarToFly())
+        if (Globals.gSeams.Get<ITournamentMap>() is { } tournament && tournament.TakeFlyingStar())
             MapBoard.Current?.StartFlyStarToTournamentButton(parentStar, delay);
     }
 
