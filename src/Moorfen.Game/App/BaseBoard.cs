@@ -209,7 +209,7 @@ public partial class BaseBoard : Component
     /// <summary>Starts the named tutorial on this board; false when it did not start (no tutorials in this build).</summary>
     public bool StartTutorialDialog(string tutorialName)
     {
-        if (Globals.gSeams.Tutorials is { } tutorials)
+        if (Globals.gSeams.Get<Seams.ITutorialStarter>() is { } tutorials)
             return tutorials.StartTutorialDialog(tutorialName);
         Log.Info($"tutorial '{tutorialName}' is not part of this build; not started");
         return false;

@@ -347,7 +347,7 @@ public sealed partial class MapBoard
             return;
         }
         if (GameApp.CurrentUser?.GetFlagByName(MapKeys.WasFullChestTutor) != MapKeys.Yes
-            && Globals.gSeams.Tutorials is not null)
+            && Globals.gSeams.Get<App.Seams.ITutorialStarter>() is not null)
             m_needFullChestTutor = true;
         if (m_mapChest is not null && m_dialogLayer is not null)
             m_mapChest.Transform.SetParent(m_dialogLayer.Transform, true);

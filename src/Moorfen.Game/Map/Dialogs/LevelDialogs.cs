@@ -64,7 +64,7 @@ public static class LevelDialogs
     }
 
     public static bool TutorialOpen() =>
-        Globals.gSeams.Tutorials?.IsTutorialOpen == true || GameApp.gGameApp?.GetDialog(DialogTypes.TUTORIAL_DIALOG) is not null;
+        Globals.gSeams.Get<App.Seams.ITutorialStarter>()?.IsTutorialOpen == true || GameApp.gGameApp?.GetDialog(DialogTypes.TUTORIAL_DIALOG) is not null;
 
     /// <summary>Starts a scene load from the current board; without one the press only logs.</summary>
     public static void LoadScene(string scene)
