@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Data;
-using Moorfen.Engine.Resources;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Rules;

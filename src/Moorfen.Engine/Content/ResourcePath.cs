@@ -1,4 +1,4 @@
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>
 /// Checks and normalises resource paths. Only relative paths below the content root pass, so no

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>
 /// Reads an Ogg Vorbis or Opus file's length: the last page's granule position over the sample rate

@@ -1,7 +1,7 @@
 using Moorfen.Engine.Backend;
 using Moorfen.Engine.Core;
 
-namespace Moorfen.Engine.Tests.Resources;
+namespace Moorfen.Engine.Tests.Content;
 
 /// <summary>A headless engine over a content root (the test fixture by default), reset on dispose.</summary>
 internal sealed class FixtureEngine : IDisposable

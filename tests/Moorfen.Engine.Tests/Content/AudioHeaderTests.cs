@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
-using Moorfen.Engine.Resources;
+using Moorfen.Engine.Content;
 using Xunit;
 
-namespace Moorfen.Engine.Tests.Resources;
+namespace Moorfen.Engine.Tests.Content;
 
 public sealed class AudioHeaderTests
 {

@@ -1,4 +1,4 @@
-namespace Moorfen.Game.Map;
+namespace Moorfen.Game.App;
 
 /// <summary>The result of the level just played, handed from the level board back to the map.</summary>
 public class PlayedLevelInfo

@@ -2,14 +2,14 @@ using Moorfen.Engine.Audio;
 using Moorfen.Engine.Rendering;
 using Xunit;
 
-namespace Moorfen.Engine.Tests.Resources;
+namespace Moorfen.Engine.Tests.Content;
 
 [Collection("Engine")]
 public sealed class ResourceManagerTests : IDisposable
 {
     private readonly FixtureEngine _engine = new();
 
-    private Engine.Resources.ResourceManager Resources => _engine.Runtime.Resources;
+    private Engine.Content.ResourceManager Resources => _engine.Runtime.Resources;
 
     public void Dispose() => _engine.Dispose();
 
@@ -77,7 +77,7 @@ public sealed class ResourceManagerTests : IDisposable
     [InlineData("images/broken", typeof(Sprite), "XML error")]
     public void AMalformedResourceIsNullAndLoggedOnceWithItsFault(string path, Type type, string fault)
     {
-        var load = typeof(Engine.Resources.ResourceManager).GetMethod("Load")!.MakeGenericMethod(type);
+        var load = typeof(Engine.Content.ResourceManager).GetMethod("Load")!.MakeGenericMethod(type);
         Assert.Null(load.Invoke(Resources, [path]));
         Assert.Null(load.Invoke(Resources, [path]));
         var lines = Engine.Core.Log.Recent.Where(l => l.Contains(path, StringComparison.Ordinal)).ToList();

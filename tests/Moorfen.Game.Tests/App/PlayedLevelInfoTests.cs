@@ -1,7 +1,7 @@
-using Moorfen.Game.Map;
+using Moorfen.Game.App;
 using Xunit;
 
-namespace Moorfen.Game.Tests.Map;
+namespace Moorfen.Game.Tests.App;
 
 public class PlayedLevelInfoTests
 {

@@ -1,4 +1,4 @@
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>A kind of resource and the file extensions probed for it, in order of preference.</summary>
 internal sealed class ResourceKind

@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Xunit;
 
-namespace Moorfen.Engine.Tests.Resources;
+namespace Moorfen.Engine.Tests.Content;
 
 [Collection("Engine")]
 public sealed class TrueTypeReaderTests : IDisposable

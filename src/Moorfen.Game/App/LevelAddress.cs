@@ -1,11 +1,11 @@
 using System.Globalization;
-using Moorfen.Game.App;
 
-namespace Moorfen.Game.Map;
+namespace Moorfen.Game.App;
 
 /// <summary>
-/// A golem or adventure level: location id, "_", global level id ("7_131"). The lists in the profile are
-/// such tokens joined by single blanks; they become level file paths, so they are parsed strictly.
+/// A golem or adventure level: location id, "_", global level id ("7_131"), as the map hands it to the level
+/// board. The lists in the profile are such tokens joined by single blanks; they become level file paths, so
+/// they are parsed strictly.
 /// </summary>
 public readonly record struct LevelAddress(int LocId, int LevelId)
 {
@@ -26,27 +26,6 @@ public readonly record struct LevelAddress(int LocId, int LevelId)
             || locId < MinLocationId || locId > Globals.gMaxLocationsIdx || levelId < 1)
             return false;
         address = new LevelAddress(locId, levelId);
-        return true;
-    }
-
-    /// <summary>
-    /// A whole list; one bad token, or a level that does not belong to its location, makes the list damaged
-    /// (false), and the caller draws a new one.
-    /// </summary>
-    public static bool TryParseList(string? text, ProgressQueries progress, out List<LevelAddress> addresses)
-    {
-        addresses = [];
-        if (string.IsNullOrEmpty(text))
-            return false;
-        foreach (var token in text.Split(' '))
-        {
-            if (!TryParse(token, out var address) || !progress.IsLevelOfLocation(address.LocId, address.LevelId))
-            {
-                addresses = [];
-                return false;
-            }
-            addresses.Add(address);
-        }
         return true;
     }
 }

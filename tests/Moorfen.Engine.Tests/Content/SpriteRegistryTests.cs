@@ -1,7 +1,7 @@
 using System.Numerics;
 using Xunit;
 
-namespace Moorfen.Engine.Tests.Resources;
+namespace Moorfen.Engine.Tests.Content;
 
 [Collection("Engine")]
 public sealed class SpriteRegistryTests : IDisposable
@@ -10,7 +10,7 @@ public sealed class SpriteRegistryTests : IDisposable
 
     private readonly FixtureEngine _engine = new();
 
-    private Engine.Resources.SpriteRegistry Sprites => _engine.Runtime.Resources.Sprites;
+    private Engine.Content.SpriteRegistry Sprites => _engine.Runtime.Resources.Sprites;
 
     public void Dispose() => _engine.Dispose();
 

@@ -1,7 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>
 /// Loads resources by path without extension ("data/game_settings"), under content/ only.

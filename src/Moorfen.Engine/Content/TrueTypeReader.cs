@@ -1,7 +1,7 @@
 using System.Text;
 using Moorfen.Engine.Rendering;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>
 /// Reads the metrics text layout needs from a TTF file (head, hhea, hmtx, cmap formats 4 and 12),

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.Text;
-using Moorfen.Engine.Resources;
+using Moorfen.Engine.Content;
 using Moorfen.HostileInput;
 using Xunit;
 
-namespace Moorfen.Engine.Tests.Resources;
+namespace Moorfen.Engine.Tests.Content;
 
 /// <summary>The readers of pictures, sounds and fonts, fed damaged copies of the shipped files: a fault is an answer, never a throw.</summary>
 public sealed class HostileResourceTests

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>Bounds-checked big-endian reads over a font file; a read past the end is a malformed file.</summary>
 internal readonly ref struct BigEndianReader(ReadOnlySpan<byte> data)

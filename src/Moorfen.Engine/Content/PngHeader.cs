@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>Reads a PNG's pixel size from its IHDR chunk, which the format requires to come first.</summary>
 internal static class PngHeader

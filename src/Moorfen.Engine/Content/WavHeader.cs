@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>Reads a WAV file's length in seconds from its RIFF "fmt " and "data" chunks.</summary>
 internal static class WavHeader

@@ -1,7 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>
 /// Sprites by name: every SVG or PNG under content/sprites/ (at any depth) is known by its file name

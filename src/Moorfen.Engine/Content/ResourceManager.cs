@@ -3,7 +3,7 @@ using Moorfen.Engine.Audio;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>
 /// Resources by path without extension, under the content root only: "data/game_settings" is

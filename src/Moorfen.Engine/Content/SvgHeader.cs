@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Xml;
 using Moorfen.Engine.Data;
 
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>Checks an SVG is well-formed XML and reads its size from the root element (width/height, else the viewBox) without drawing it.</summary>
 internal static class SvgHeader

@@ -1,4 +1,4 @@
-namespace Moorfen.Engine.Resources;
+namespace Moorfen.Engine.Content;
 
 /// <summary>
 /// One listing of every file under the content root, keyed by path without extension, so existence
