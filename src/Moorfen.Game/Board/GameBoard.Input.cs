@@ -7,6 +7,7 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Obstacles.Model;
@@ -124,7 +125,7 @@ public sealed partial class GameBoard
             SoundsManager.PlaySound("button_click");
             if (Globals.gLastAvailableLevelId <= 1)
                 return;
-            if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+            if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
                 dialogs.OpenExitDialog(this);
             else
                 StartDialog(App.Dialogs.DialogNames.LevelLose);

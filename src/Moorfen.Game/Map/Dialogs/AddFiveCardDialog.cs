@@ -4,6 +4,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board;
@@ -110,7 +111,7 @@ public sealed class AddFiveCardDialog : Dialog
         user.ChangeItemCount("coins", -cost);
         HideDialog(1, 0.1f);
         AddCardsAction();
-        Globals.gSeams.Analytics?.InAppPurchase("5_cards", cost);
+        Globals.gSeams.Get<IAnalyticsSink>()?.InAppPurchase("5_cards", cost);
     }
 
     /// <summary>The tutorial's press on Buy: the cards come free.</summary>

@@ -1,5 +1,6 @@
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board;
 
 namespace Moorfen.Game.Map.Dialogs;
@@ -18,7 +19,8 @@ public sealed class LevelFlow : ILevelEndDialogs
     /// <summary>Fills the level board's seam with the real dialogs, and a store stand-in where no store is set.</summary>
     public static void Install()
     {
-        Globals.gSeams.LevelEndDialogs = new LevelFlow();
-        Globals.gSeams.Store ??= new StoreStandIn();
+        Globals.gSeams.Set<ILevelEndDialogs>(new LevelFlow(), "the map's level flow");
+        if (Globals.gSeams.Get<IStore>() is null)
+            Globals.gSeams.Set<IStore>(new StoreStandIn(), "the map's store stand-in");
     }
 }

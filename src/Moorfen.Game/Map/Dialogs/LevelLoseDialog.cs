@@ -2,6 +2,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board;
@@ -87,7 +88,7 @@ public sealed class LevelLoseDialog : Dialog
     {
         SoundsManager.PlaySound("level_defeated");
         m_skipTypesToApplayDarkColor = [DialogTypes.TUTORIAL_DIALOG];
-        var analytics = Globals.gSeams.Analytics;
+        var analytics = Globals.gSeams.Get<IAnalyticsSink>();
         if (analytics is null)
             return;
         if (Globals.gPlayedLevelInfo is { } record)
