@@ -7,6 +7,7 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Obstacles.Model;
@@ -22,12 +23,11 @@ public sealed partial class GameBoard
     /// <summary>The play state's frame: a press goes to the cards first, then to the stock.</summary>
     public void UpdatePlayState()
     {
-        if (GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { } fade && fade.Alpha != 0)
+        if (GameApp.IsFadeShowing)
             return;
         UpdateNeedCheckFlamingoFly();
         m_ignoreLeftTimeToClickDeck = MathF.Max(0, m_ignoreLeftTimeToClickDeck - Time.DeltaTime);
-        if (!Input.GetMouseButtonDown(0) || m_onWindAction || m_onBrakeCrystalAction || Globals.gAddComboBonus || m_sceneLoading
-            || (GameApp.gGameApp?.GetDialogsCount() ?? 0) > 0)
+        if (GameApp.IsInputBlocked || !Input.GetMouseButtonDown(0) || m_onWindAction || m_onBrakeCrystalAction || Globals.gAddComboBonus)
             return;
         var point = Input.MousePosition;
         if (!CheckClickOnCard(point))
@@ -123,8 +123,12 @@ public sealed partial class GameBoard
         else if (m_exitButton is not null && pressed == m_exitButton.GameObject)
         {
             SoundsManager.PlaySound("button_click");
-            if (Globals.gLastAvailableLevelId > 1)
-                StartDialog("level_lose_dialog");
+            if (Globals.gLastAvailableLevelId <= 1)
+                return;
+            if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
+                dialogs.OpenExitDialog(this);
+            else
+                StartDialog(App.Dialogs.DialogNames.LevelLose);
         }
         else if (m_optionsButton is not null && pressed == m_optionsButton.GameObject)
         {
@@ -145,7 +149,7 @@ public sealed partial class GameBoard
     private void GiveUp()
     {
         m_state = GameState.LOSE;
-        if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+        if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenGiveUpDialog(this);
         else
             RestartAfterGiveUp();

@@ -3,6 +3,7 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Obstacles.Model;
@@ -51,7 +52,7 @@ public sealed partial class GameBoard
             return;
         var record = m_undo.TryBuyUndo(m_onOpenFromDeckCardsCount, user.IsHaveCoins, price =>
         {
-            Globals.gSeams.Analytics?.InAppPurchase("undo", price);
+            Globals.gSeams.Get<IAnalyticsSink>()?.InAppPurchase("undo", price);
             user.ChangeItemCount("coins", -price);
         });
         if (record is not { } taken)

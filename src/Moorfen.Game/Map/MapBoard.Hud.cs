@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Moorfen.Engine.Animation;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
@@ -158,7 +159,7 @@ public sealed partial class MapBoard
             CommonFunctions.SetButtonTextLabel(m_starterKitButton.GameObject, GameTextIds.StarterKitHeader, Colors.WHITE, Colors.BLACK, 38, false);
             UpdateStarterKitLabel();
             PlaceInColumn(m_starterKitButton, SideColumn.StarterKitY(chestY, IsShown(m_daylyGiftButton)));
-            bool offer = Globals.gSeams.StarterKitOffer?.CheckNeedStarterKitOffer() ?? false;
+            bool offer = Globals.gSeams.Get<IStarterKitOffer>()?.CheckNeedStarterKitOffer() ?? false;
             m_starterKitButton.GameObject.SetActive(offer);
         }
         m_adventureButton = WireButton(dialogs, "adventure_button");
@@ -275,16 +276,16 @@ public sealed partial class MapBoard
         if (m_heartIcon is not null && CommonFunctions.CheckClickMouseOnObject(m_heartIcon))
         {
             PulseStoreButton(m_heartButtonIcon);
-            if (OpenHeartsStore is { } open)
-                open(this);
+            if (Globals.gSeams.Get<IStore>() is { } store)
+                store.OpenHeartsPage(this);
             else
-                Log.Warn("the store is not part of this build: no hearts page");
+                Log.Warn("no store to open on its hearts page");
             return true;
         }
         if (m_coinIcon is not null && CommonFunctions.CheckClickMouseOnObject(m_coinIcon))
         {
             PulseStoreButton(m_coinButtonIcon);
-            Globals.gSeams.Store?.OpenStoreForShortage(ShortageKind.Coins);
+            Globals.gSeams.Get<IStore>()?.OpenStoreForShortage(ShortageKind.Coins);
             return true;
         }
         return false;
@@ -312,7 +313,7 @@ public sealed partial class MapBoard
         m_mapChest.Transform.DoScale(1f, 0.1f).SetDelay(0.1f);
         if (m_chestReady)
         {
-            if (Engine.Resources.Resources.Exists(GameApp.DialogsFolder + DialogNames.Chest))
+            if (Resources.Exists(GameApp.DialogsFolder + DialogNames.Chest))
             {
                 SetChestGlow(false);
                 StartDialog(DialogNames.Chest);
@@ -347,7 +348,7 @@ public sealed partial class MapBoard
             return;
         }
         if (GameApp.CurrentUser?.GetFlagByName(MapKeys.WasFullChestTutor) != MapKeys.Yes
-            && Globals.gSeams.Get<ITutorials>() is not null)
+            && Globals.gSeams.Get<App.Seams.ITutorialStarter>() is not null)
             m_needFullChestTutor = true;
         if (m_mapChest is not null && m_dialogLayer is not null)
             m_mapChest.Transform.SetParent(m_dialogLayer.Transform, true);
@@ -465,11 +466,16 @@ public sealed partial class MapBoard
             label.Text = CommonFunctions.GetTimeStr((int)Globals.gStarterKitTime);
         if (Globals.gStarterKitTime > 0 || !m_starterKitButton.GameObject.ActiveSelf)
             return;
-        var group = m_starterKitButton.GetComponent<CanvasGroup>() ?? m_starterKitButton.GameObject.AddComponent<CanvasGroup>();
+        FadeOutButton(m_starterKitButton);
+    }
+
+    private static void FadeOutButton(Button button)
+    {
+        var group = Group(button.GameObject);
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        var button = m_starterKitButton.GameObject;
-        group.DoFade(0, 0.4f).OnComplete(() => button.SetActive(false));
+        var obj = button.GameObject;
+        group.DoFade(0, 0.4f).OnComplete(() => obj.SetActive(false));
     }
 
     private void UpdateAdventureExBlink()
