@@ -1,6 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Testing;
 using Moorfen.Engine.UI;
+using Moorfen.Game;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;

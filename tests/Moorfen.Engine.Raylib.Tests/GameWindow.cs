@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Game;
 using Moorfen.Game.App;
 
 namespace Moorfen.Engine.Raylib.Tests;

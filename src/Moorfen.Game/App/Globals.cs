@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moorfen.Engine.Rendering;
+using Moorfen.Engine.Scene;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Settings;
 using Moorfen.Game.App.Texts;
@@ -126,8 +127,8 @@ public static class Globals
     public static PlayedLevelInfo? gPlayedLevelInfo;
     public static int gPlayedLevelNewStar;
 
-    /// <summary>The played level's icon on the map, once the map has built it.</summary>
-    public static Map.Locations.LevelIcon? gLastPlayedLevelIcon;
+    /// <summary>The played level's icon on the map (the map's level icon component), once the map has built it.</summary>
+    public static Component? gLastPlayedLevelIcon;
 
     /// <summary>The level start in progress took a heart, which a win gives back.</summary>
     public static bool gLevelStartTookHeart;

@@ -7,6 +7,7 @@ using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Tests.Tournament;
 
+using Moorfen.Game.App.Progress;
 using Moorfen.Game.Tournament;
 
 /// <summary>
@@ -30,7 +31,7 @@ internal sealed class MapGame : IDisposable
 
     public GameApp App => GameApp.gGameApp ?? throw new InvalidOperationException("the application has not started");
 
-    public TournamentController Controller => App.TournamentController ?? throw new InvalidOperationException("no tournament");
+    public TournamentController Controller => TournamentSubsystem.RunningController ?? throw new InvalidOperationException("no tournament");
 
     private static void WriteProfileAtLocationTwo()
     {

@@ -1,5 +1,6 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Testing;
+using Moorfen.Game;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.Board;
