@@ -18,8 +18,7 @@ public static class BenchGame
     public static TestHost BootToLevel(int lvlId, bool wantsDrawList)
     {
         Log.EchoToConsole = false;
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         var host = new TestHost(contentRoot: ContentFolder.Find(), inMemoryPreferences: true);
         host.Backend.WantsDrawList = wantsDrawList;
         GameStart.Boot(host.Runtime, keepWindowMode: true);

@@ -17,8 +17,7 @@ internal sealed class GameWindow : IDisposable
     {
         _dataDir = Path.Combine(Path.GetTempPath(), $"moorfen-window-data-{Guid.NewGuid():N}");
         Directory.CreateDirectory(_dataDir);
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
+        GameTestReset.All();
         Backend = backend;
         Runtime = new EngineRuntime(new EngineOptions
         {
@@ -73,8 +72,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         EngineLocator.EngineTestReset();
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Directory.Delete(_dataDir, true);
     }
 

@@ -105,7 +105,7 @@ public partial class GameApp : Component
     public static bool IsFadeShowing => gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: not 0 };
 
     /// <summary>Clears the published instance; for tests that boot the application more than once.</summary>
-    public static void ResetForTests()
+    internal static void ResetForTests()
     {
         gGameApp = null;
         Subsystems.Clear();

@@ -18,8 +18,7 @@ internal sealed class MapGame : IDisposable
 {
     public MapGame(string serviceUrl)
     {
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
         Host = new TestHost(buildSettings: new Dictionary<string, string> { [TournamentSubsystem.ServerUrlSetting] = serviceUrl });
         WriteProfileAtLocationTwo();
@@ -64,8 +63,7 @@ internal sealed class MapGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = true;
     }
 }

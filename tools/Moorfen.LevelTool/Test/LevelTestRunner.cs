@@ -105,8 +105,7 @@ public sealed class LevelTestRunner
         }
         finally
         {
-            GameApp.ResetForTests();
-            Globals.ResetForTests();
+            GameTestReset.All();
             Log.EchoToConsole = echo;
         }
         return levels.Select(l => reports[(l.LocationId, l.LevelId)]).ToList();
@@ -119,8 +118,7 @@ public sealed class LevelTestRunner
         LevelTesterLayouts layouts,
         Action<LevelTester> onRunEnded)
     {
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Globals.gSeams.Set<ILevelLayoutSource>(layouts, "the level tool");
         Globals.gSeams.Set<ILevelTesterRuns>(new TesterRunCallback(onRunEnded), "the level tool");
         Globals.gRand = new Random(_seed);
