@@ -107,6 +107,7 @@ public partial class GameApp : Component
         gGameApp = null;
         Subsystems.Clear();
         KeepWindowMode = false;
+        global::Moorfen.Game.App.Dialogs.OptionsDialog.InitChangeNameDialog = null;
     }
 
     public string GetGameText(int textId) => m_gameTextManager?.GetGameText(textId) ?? "";

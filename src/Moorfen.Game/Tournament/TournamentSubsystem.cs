@@ -1,6 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Tournament.Service;
@@ -56,6 +57,7 @@ public sealed class TournamentSubsystem : IAppSubsystem
         app.TournamentController = controller;
         Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "tournament");
         Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "tournament");
+        OptionsDialog.InitChangeNameDialog = dialog => dialog.GetComponent<Dialogs.ChangeNameUserDialog>()?.Init(null);
     }
 
     private static int LastAvailableLocation(GameApp app) => app.m_progress?.GetLastAvailableLocId() ?? 1;
