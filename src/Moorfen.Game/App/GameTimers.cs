@@ -63,7 +63,7 @@ public sealed class GameTimers
                 Globals.gCurrentTimeToRegenerateHeart = Globals.gTimeToRegenerateHeart;
             }
         }
-        Globals.gSeams.MapLabels?.UpdateTimerLabel();
+        Globals.gSeams.Get<IMapLabels>()?.UpdateTimerLabel();
     }
 
     /// <summary>The pause before the next golem event; its end opens a fresh 12-hour window.</summary>
@@ -90,7 +90,7 @@ public sealed class GameTimers
             Globals.gNeedUpdateGolemTime = false;
             Globals.gGolemTime = 0;
         }
-        Globals.gSeams.MapLabels?.UpdateGolemTimerLabel();
+        Globals.gSeams.Get<IMapLabels>()?.UpdateGolemTimerLabel();
     }
 
     public void UpdateTournamentTimes(float deltaTime) => Globals.gSeams.Get<ITournamentHooks>()?.UpdateTournamentTime(TimeOrFrame(deltaTime));

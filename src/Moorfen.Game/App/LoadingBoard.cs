@@ -1,7 +1,5 @@
 using Moorfen.Engine.Screen;
 using Moorfen.Game.App.Profile;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

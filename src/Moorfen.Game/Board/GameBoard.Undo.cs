@@ -3,6 +3,7 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Obstacles.Model;
@@ -49,9 +50,15 @@ public sealed partial class GameBoard
         var user = GameApp.CurrentUser;
         if (user is null)
             return;
-        var record = m_undo.TryBuyUndo(m_onOpenFromDeckCardsCount, user.IsHaveCoins, price => user.ChangeItemCount("coins", -price));
-        if (record is { } taken)
-            StartUndoAction(taken);
+        var record = m_undo.TryBuyUndo(m_onOpenFromDeckCardsCount, user.IsHaveCoins, price =>
+        {
+            Globals.gSeams.Get<IAnalyticsSink>()?.InAppPurchase("undo", price);
+            user.ChangeItemCount("coins", -price);
+        });
+        if (record is not { } taken)
+            return;
+        CommonFunctions.AddWasUsedBoosterCountForStat("undo");
+        StartUndoAction(taken);
     }
 
     /// <summary>Takes back the move of the record just popped from the undo list.</summary>

@@ -10,7 +10,6 @@ using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board.Rules;
-using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;
 
@@ -46,6 +45,9 @@ public sealed partial class GameBoard
         m_state = GameState.WIN;
         m_starsCount = m_score.CollectedStarCount;
         SaveWinResult(user);
+        // The end names boss levels "_adventure" too, unlike their start: reports already sent keep this split.
+        if (!Globals.gTestMode)
+            Globals.gSeams.Get<IAnalyticsSink>()?.EndProgressionEvent(m_lvlId, true, m_starsCount, m_currentDiffMod, IsEventLevel);
         StartCardFlyToScoreAction();
         CheckNeedAddScoresTournament(m_starsCount);
         if (m_lvlId == 1 && user is not null)
@@ -166,7 +168,7 @@ public sealed partial class GameBoard
     /// <summary>Without the level dialogs the won board stays as it is, with the result already saved.</summary>
     private void OpenWinDialog()
     {
-        if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+        if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenWinDialog(this, m_starsCount);
         else
             Log.Info($"level {m_locId}/{m_lvlId} won with {m_starsCount} stars; the win dialog is not part of this build");

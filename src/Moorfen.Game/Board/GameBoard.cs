@@ -1,5 +1,7 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
@@ -10,7 +12,6 @@ using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
-using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;
 
@@ -67,13 +68,19 @@ public sealed partial class GameBoard : BaseBoard
 
     protected override void Start()
     {
+        CommonFunctions.ResetWasUsedBoostersCount();
         m_type = BoardType.GAME_BOARD;
         InitLoactionIddAndLevelId();
         // A tester's reloaded runs are not level starts: the advert counters stay as they are.
         if (!Globals.gTestMode)
         {
             Globals.gNeedCheckForceAd = true;
+            // A replay goes from board to board without the map, so the board runs the forced-advert check itself.
+            if (Globals.gReplayLevel)
+                Globals.gSeams.Get<Map.Seams.IMapAdverts>()?.CheckNeedForceShowAds();
             Globals.gLevelStartCountForShowAds = Math.Max(0, Globals.gLevelStartCountForShowAds - 1);
+            // Adventure and golem levels start under their own name; a boss level starts under the plain one.
+            Globals.gSeams.Get<IAnalyticsSink>()?.StartProgressionEvent(m_lvlId, Globals.gAdventureLevel || Globals.gGolemLevel);
         }
         Globals.gCheckWinLoseStreak = true;
         InitPlayedLevelInfo();
@@ -175,7 +182,7 @@ public sealed partial class GameBoard : BaseBoard
         if (m_backCG is not null)
             m_backCG.Alpha = 1;
         string path = string.Format(Globals.gCulture, "images/game_boards/loc_{0}", m_locId);
-        var sprite = Engine.Resources.Resources.Load<Engine.Rendering.Sprite>(path);
+        var sprite = Resources.Load<Sprite>(path);
         if (sprite is null)
             return;
         if (back.GetComponent<Image>() is { } backImage)

@@ -23,10 +23,10 @@ public sealed class TournamentSubsystem : IAppSubsystem
     {
         switch (step)
         {
-            case AppStep.Tournament:
+            case AppStep.AfterProfile:
                 Start(app);
                 break;
-            case AppStep.TournamentFrame:
+            case AppStep.FrameEnd:
                 _controller?.OnUpdate(Time.DeltaTime);
                 break;
         }
@@ -55,9 +55,9 @@ public sealed class TournamentSubsystem : IAppSubsystem
         controller.Init();
         _controller = controller;
         app.TournamentController = controller;
-        Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "tournament");
-        Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "tournament");
-        OptionsDialog.InitChangeNameDialog = dialog => dialog.GetComponent<Dialogs.ChangeNameUserDialog>()?.Init(null);
+        Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "the tournament");
+        Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "the tournament");
+        Globals.gSeams.Set<IChangeNameDialogSetup>(new Dialogs.ChangeNameDialogSetup(), "the tournament");
     }
 
     private static int LastAvailableLocation(GameApp app) => app.m_progress?.GetLastAvailableLocId() ?? 1;

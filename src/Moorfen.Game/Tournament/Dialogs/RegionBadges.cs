@@ -1,6 +1,6 @@
 using System.Globalization;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 
 namespace Moorfen.Game.Tournament.Dialogs;
 
