@@ -19,6 +19,10 @@ public sealed class TournamentSubsystem : IAppSubsystem
 
     private TournamentController? _controller;
 
+    /// <summary>The tournament client of this run; null when the tournament subsystem is absent or off.</summary>
+    public static TournamentController? RunningController =>
+        GameApp.Subsystems.OfType<TournamentSubsystem>().FirstOrDefault()?._controller;
+
     public void Run(GameApp app, AppStep step)
     {
         switch (step)
@@ -54,7 +58,6 @@ public sealed class TournamentSubsystem : IAppSubsystem
         controller.Load();
         controller.Init();
         _controller = controller;
-        app.TournamentController = controller;
         Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "the tournament");
         Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "the tournament");
         Globals.gSeams.Set<IChangeNameDialogSetup>(new Dialogs.ChangeNameDialogSetup(), "the tournament");

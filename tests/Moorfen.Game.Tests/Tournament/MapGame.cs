@@ -8,6 +8,7 @@ using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Tests.Tournament;
 
+using Moorfen.Game.App.Progress;
 using Moorfen.Game.Tournament;
 
 /// <summary>
@@ -18,8 +19,7 @@ internal sealed class MapGame : IDisposable
 {
     public MapGame(string serviceUrl)
     {
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
         Host = new TestHost(buildSettings: new Dictionary<string, string> { [TournamentSubsystem.ServerUrlSetting] = serviceUrl });
         WriteProfileAtLocationTwo();
@@ -31,7 +31,7 @@ internal sealed class MapGame : IDisposable
 
     public GameApp App => GameApp.gGameApp ?? throw new InvalidOperationException("the application has not started");
 
-    public TournamentController Controller => App.TournamentController ?? throw new InvalidOperationException("no tournament");
+    public TournamentController Controller => TournamentSubsystem.RunningController ?? throw new InvalidOperationException("no tournament");
 
     private static void WriteProfileAtLocationTwo()
     {
@@ -80,8 +80,7 @@ internal sealed class MapGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = true;
     }
 }
