@@ -39,7 +39,7 @@ public sealed class ChangeNameUserDialog : Dialog
     {
         _tournament = tournament;
         InitHeaderText(GameTextIds.ChangeName, 0, null);
-        var controller = GameApp.gGameApp?.TournamentController;
+        var controller = TournamentSubsystem.RunningController;
         if (_nameInput is not null)
         {
             _nameInput.CharacterLimit = NameLimit;
@@ -64,7 +64,7 @@ public sealed class ChangeNameUserDialog : Dialog
 
     private void Save()
     {
-        var controller = GameApp.gGameApp?.TournamentController;
+        var controller = TournamentSubsystem.RunningController;
         string name = TypedName;
         if (name.Length > 0 && controller is not null)
         {

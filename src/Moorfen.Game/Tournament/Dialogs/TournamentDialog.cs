@@ -64,7 +64,7 @@ public sealed class TournamentDialog : Dialog
     {
         _tournamentType = tournamentType;
         ForceMyName = forceName;
-        _controller = GameApp.gGameApp?.TournamentController;
+        _controller = TournamentSubsystem.RunningController;
         Tournament = _controller?.GetTournamentByType(tournamentType);
         InitHeaderText(GameTextIds.TournamentHeader, 0, null);
         if (_buttonClose is not null)

@@ -163,7 +163,7 @@ public sealed class TournamentRewardedDialog : Dialog
     private void Take()
     {
         _taken = true;
-        var controller = GameApp.gGameApp?.TournamentController;
+        var controller = TournamentSubsystem.RunningController;
         if (_tournament is not null && controller is not null && GameApp.CurrentUser is { } user)
             controller.CollectRewards(_tournament, _tournamentRewardedData, user);
         FlyItemsToHud();
