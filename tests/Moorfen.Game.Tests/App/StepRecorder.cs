@@ -14,8 +14,8 @@ internal sealed class StepRecorder : IAppSubsystem
 
     public int Count(AppStep step) => Steps.Count(s => s.Step == step);
 
-    public void Run(GameApp app, AppStep step) =>
-        Steps.Add((step, Engine.Core.EngineLocator.Current.Time.FrameCount, GameApp.gGameApp is not null, app.m_user is not null));
+    public void Run(GameApp app, AppStep appStep) =>
+        Steps.Add((appStep, Engine.Core.EngineLocator.Current.Time.FrameCount, GameApp.gGameApp is not null, app.m_user is not null));
 
     public void OnFocus(GameApp app, bool focused) => FocusCalls.Add((focused, false));
 

@@ -309,9 +309,9 @@ public sealed class LevelStartDialog : Dialog
         LevelDialogs.ClearBonusFlags();
     }
 
-    protected override bool AcceptPressOutside(Vector2 pointer)
+    protected override bool AcceptPressOutside(Vector2 pressPoint)
     {
-        if (IsPointerInsideOpenDialog(DialogTypes.VIEW_ADS_DIALOG, pointer))
+        if (IsPointerInsideOpenDialog(DialogTypes.VIEW_ADS_DIALOG, pressPoint))
             return false;
         LevelDialogs.ClearEventFlags();
         LevelDialogs.ClearBonusFlags();
