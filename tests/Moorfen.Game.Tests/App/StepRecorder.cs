@@ -5,7 +5,7 @@ using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Tests.App;
 
-/// <summary>A later subsystem that only writes down when the application reached it, and what it could see then.</summary>
+/// <summary>A subsystem that only writes down when the application reached it, and what it could see then.</summary>
 internal sealed class StepRecorder : IAppSubsystem
 {
     public List<(AppStep Step, long Frame, bool AppPublished, bool HasProfile)> Steps { get; } = new();

@@ -257,7 +257,7 @@ public sealed class LevelStartDialog : Dialog
     {
         if (!LevelLayoutExists(out var path))
         {
-            Log.Info($"level start: '{path}' is not part of this build yet; the level is not loaded and no heart is taken");
+            Log.Info($"level start: '{path}' does not exist; the level is not loaded and no heart is taken");
             return;
         }
         if (takeHeart)
