@@ -182,7 +182,7 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
         return connection.CallMethodAsync(writer.CreateMessage(), (Message m, object? _) => m.GetBodyReader().ReadBool(), null);
     }
 
-    private IEnumerable<uint> ReadShown()
+    private uint[] ReadShown()
     {
         if (_shownPath is null || !File.Exists(_shownPath))
             return [];
