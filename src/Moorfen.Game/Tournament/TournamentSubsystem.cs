@@ -1,6 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Tournament.Service;
@@ -22,9 +23,9 @@ public sealed class TournamentSubsystem : IAppSubsystem
     public static TournamentController? RunningController =>
         GameApp.Subsystems.OfType<TournamentSubsystem>().FirstOrDefault()?._controller;
 
-    public void Run(GameApp app, AppStep step)
+    public void Run(GameApp app, AppStep appStep)
     {
-        switch (step)
+        switch (appStep)
         {
             case AppStep.AfterProfile:
                 Start(app);
@@ -59,6 +60,7 @@ public sealed class TournamentSubsystem : IAppSubsystem
         _controller = controller;
         Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "the tournament");
         Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "the tournament");
+        Globals.gSeams.Set<IChangeNameDialogSetup>(new Dialogs.ChangeNameDialogSetup(), "the tournament");
     }
 
     private static int LastAvailableLocation(GameApp app) => app.m_progress?.GetLastAvailableLocId() ?? 1;

@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Scene;
 using Moorfen.Engine.Testing;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
@@ -42,6 +43,8 @@ internal sealed class MapGame : IDisposable
         for (int level = 0; level < progress.GetLocMaxLevelId(1); level++)
             user.SaveLevelResult(1, ++id, 3);
         user.SetLastUnlockedLockerId(1);
+        // The notice of what is new would cover the map.
+        user.SetLastUpdate();
         user.Save(false);
     }
 
@@ -57,6 +60,20 @@ internal sealed class MapGame : IDisposable
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>Taps the object where it is drawn, a press frame and a release frame.</summary>
+    public void Tap(GameObject target)
+    {
+        Host.Tap(Host.WorldToScreen(target.Transform.Position));
+        Host.Step(2);
+    }
+
+    /// <summary>The open dialog of the kind once it has fully shown.</summary>
+    public T? OpenDialog<T>(Game.App.Dialogs.DialogTypes type) where T : Game.App.Dialogs.Dialog =>
+        App.GetDialog(type)?.GetComponent<T>() is { } dialog && dialog.IfDialogWasFullShown() && !dialog.IsOnClose ? dialog : null;
+
+    public GameObject Child(Component dialog, string path) =>
+        dialog.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"no '{path}' in {dialog.GameObject.Name}");
 
     public Label? ButtonLabel(string path) => MapBoard.Current?.m_hudLayer?.Transform.Find("dally_tournament_button/" + path)?.GameObject.GetComponent<Label>();
 
