@@ -128,7 +128,7 @@ public sealed class SqlTournamentStore : ITournamentStore, IDisposable
         return found;
     }
 
-    public async Task<TournamentRow> GetOrCreateTournamentAsync(string type, long start, long end, string newUid, CancellationToken cancel)
+    public async Task<TournamentRow> GetOrCreateTournamentAsync(string type, long start, long endsAt, string newUid, CancellationToken cancel)
     {
         await using var connection = await _dialect.OpenAsync(cancel).ConfigureAwait(false);
         // Almost every call finds it: a plain read keeps the listing off SQLite's one writer.
@@ -138,7 +138,7 @@ public sealed class SqlTournamentStore : ITournamentStore, IDisposable
         await SqlCommands.ExecuteAsync(connection, null, cancel,
             "INSERT INTO tournaments (uid, type, start_time, end_time, joined) VALUES (@uid, @type, @start, @end, 0) "
                 + "ON CONFLICT (type, start_time) DO NOTHING",
-            ("@uid", newUid), ("@type", type), ("@start", start), ("@end", end)).ConfigureAwait(false);
+            ("@uid", newUid), ("@type", type), ("@start", start), ("@end", endsAt)).ConfigureAwait(false);
         return (await ReadTournamentAsync(connection, "type = @type AND start_time = @start", cancel, ("@type", type), ("@start", start)).ConfigureAwait(false))!;
     }
 
