@@ -50,7 +50,10 @@ public sealed partial class GameBoard
             return;
         var record = m_undo.TryBuyUndo(m_onOpenFromDeckCardsCount, user.IsHaveCoins, price => user.ChangeItemCount("coins", -price));
         if (record is { } taken)
+        {
+            CommonFunctions.AddWasUsedBoosterCountForStat(Abilities.AbilityNames.Undo);
             StartUndoAction(taken);
+        }
     }
 
     /// <summary>Takes back the move of the record just popped from the undo list.</summary>

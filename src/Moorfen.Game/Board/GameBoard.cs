@@ -69,6 +69,7 @@ public sealed partial class GameBoard : BaseBoard
 
     protected override void Start()
     {
+        CommonFunctions.ResetWasUsedBoostersCount();
         m_type = BoardType.GAME_BOARD;
         InitLoactionIddAndLevelId();
         // A tester's reloaded runs are not level starts: the advert counters stay as they are.
@@ -92,10 +93,12 @@ public sealed partial class GameBoard : BaseBoard
         m_stock = new StockModel(m_deck, Globals.gRand, m_lvlId);
         m_stock.GeneratePlayerDeck(m_deckCardsCount);
         InitOnDeckCardPos();
+        ChangeAbilityCountOnStart();
         if (GameApp.gGameApp is { } app)
             app.Board = this;
         SetFadeAlpha(1);
         m_state = GameState.UPDATE_CARDS_PHYSX_STATE;
+        StartEyeBonus();
         Globals.gNeedLevelStartDialogAddJoker = false;
         Globals.gNeedLevelStartDialogAddCombo = false;
         Globals.gNeedLevelStartDialogShowCard = false;
@@ -175,6 +178,12 @@ public sealed partial class GameBoard : BaseBoard
         if (m_backCG is not null)
             m_backCG.Alpha = 1;
         string path = string.Format(Globals.gCulture, "images/game_boards/loc_{0}", m_locId);
+        // Not every location has its picture yet; a white board would hide the cards' edges.
+        if (!Engine.Resources.Resources.Exists(path))
+        {
+            Log.Info($"level board: no picture '{path}', location 1's is shown");
+            path = "images/game_boards/loc_1";
+        }
         var sprite = Engine.Resources.Resources.Load<Engine.Rendering.Sprite>(path);
         if (sprite is null)
             return;
@@ -213,6 +222,10 @@ public sealed partial class GameBoard : BaseBoard
             case GameState.PLAY:
                 UpdatePlayState();
                 break;
+            case GameState.BEDUIN_FLY_TO_SHUFFLE:
+            case GameState.BEDUIN_FLY_FROM_SHUFFLE:
+                UpdateFanStates();
+                break;
             case GameState.TEST_LEVEL:
                 m_levelTester?.Update(Time.DeltaTime);
                 break;
@@ -228,6 +241,14 @@ public sealed partial class GameBoard : BaseBoard
         OpenUpperCards(false, true);
         BuildCardColumns();
         ChangeDeckCard(false, false, false, true);
+        if (IsBossLevel)
+            AddBossGolem();
+        if (Globals.gAddJockerBonus)
+        {
+            CommonFunctions.AddWasUsedBoosterCountForStat(Abilities.AbilityNames.Joker);
+            Globals.gAddJockerBonus = false;
+            CreateJockerCards();
+        }
         m_needOpenUpperCards = false;
         m_state = GameState.START_FLY_STATE;
         GameApp.gGameApp?.StartFadeToAlpha(0, false);
@@ -304,6 +325,7 @@ public sealed partial class GameBoard : BaseBoard
         m_needStartLevelAction = false;
         if (m_backCG is { } back)
             back.DoFade(0, Globals.gTestMult).OnComplete(() => back.GameObject.SetActive(false));
+        UpdateAddComboBonus();
     }
 
     /// <summary>Cards stand still.</summary>

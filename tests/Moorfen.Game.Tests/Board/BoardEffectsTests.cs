@@ -89,6 +89,8 @@ public sealed class BoardEffectsTests
         public void OpenWinDialog(GameBoard board, int stars) { }
 
         public void OpenGiveUpDialog(GameBoard board) => givenUp.Add(board);
+
+        public void OpenBossWinDialog(GameBoard board, int award) { }
     }
 
     /// <summary>Draws the whole stock, then presses the give-up button that the empty stock shows.</summary>
