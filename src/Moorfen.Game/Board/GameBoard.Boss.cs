@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
@@ -21,6 +22,10 @@ public sealed partial class GameBoard
     public const string HitTemplate = "prefabs/particles/hit_golem";
     public const string DamageMarkPrefix = "golem_score_";
     public const float BossTimeoutSeconds = 1800;
+    public const string HealthBarSpriteName = "progress_bar_golem";
+
+    private const float HealthBarY = 26;
+    private const float ComboLampsY = -42;
 
     private static readonly Vector3 GolemPosition = new(0, -400, 0);
     private const float GolemChestHeight = 300;
@@ -77,6 +82,7 @@ public sealed partial class GameBoard
     {
         foreach (var star in new[] { m_star1Obj, m_star2Obj, m_star3Obj })
             star?.SetActive(false);
+        ArrangeHealthBar(upper);
         m_golemScoresObj.Clear();
         for (int idx = 1; idx <= GolemHealth.MeteorCount; idx++)
         {
@@ -95,6 +101,37 @@ public sealed partial class GameBoard
             mark.Name = DamageMarkPrefix + idx.ToString(CultureInfo.InvariantCulture);
             mark.Transform.LocalPosition = CommonFunctions.GetGolemScorePos(idx);
             m_golemScoresObj.Add(mark);
+        }
+    }
+
+    /// <summary>
+    /// The bar becomes the golem's health bar: its fill runs from the empty point to the last mark, so each
+    /// mark stands where the fill reaches when its meteor leaves; the combo lamps step down out of the marks' way.
+    /// </summary>
+    private void ArrangeHealthBar(Transform upper)
+    {
+        if (Resources.Sprites.Get(HealthBarSpriteName) is { } sprite)
+            m_progressSprite = sprite;
+        float first = CommonFunctions.GetGolemScorePos(1).X;
+        float last = CommonFunctions.GetGolemScorePos(GolemHealth.MeteorCount).X;
+        float step = (last - first) / (GolemHealth.MeteorCount - 1);
+        float empty = first - step;
+        if (m_scoreProgress is not null)
+        {
+            var bar = m_scoreProgress.Transform;
+            float fillWidth = last - empty;
+            float border = bar.SizeDelta.X - (bar.Find("imageProgress")?.SizeDelta.X ?? bar.SizeDelta.X);
+            bar.LocalPosition = new Vector3((empty + last) / 2, HealthBarY, 0);
+            bar.SizeDelta = bar.SizeDelta with { X = fillWidth + border };
+            if (bar.Find("imageProgress") is { } fill)
+                fill.SizeDelta = fill.SizeDelta with { X = fillWidth };
+            if (bar.Find("particle_star") is { } sparks)
+                sparks.LocalPosition = Vector3.Zero;
+        }
+        foreach (var child in upper.Children)
+        {
+            if (child.Name.StartsWith("combo_slot_", StringComparison.Ordinal) || child.Name.StartsWith("combo_filler_", StringComparison.Ordinal))
+                child.LocalPosition = child.LocalPosition with { Y = ComboLampsY };
         }
     }
 

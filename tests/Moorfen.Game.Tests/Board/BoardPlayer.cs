@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moorfen.Engine.Screen;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Tests.App;
@@ -16,8 +17,16 @@ internal sealed class BoardPlayer : IDisposable
 {
     public BoardPlayer(int seed = 1)
     {
-        Frame = new FrameHost(withLevelScenes: false, beforeBoot: _ => Globals.gRand = new Random(seed));
+        Frame = new FrameHost(withLevelScenes: false, beforeBoot: host =>
+        {
+            Globals.gRand = new Random(seed);
+            host.RegisterScene(LoadingBoard.MapScene, () => StandInBoard.BuildScene("map", BoardType.MAP_BOARD));
+            GameApp.Subsystems.Add(Sounds);
+        });
     }
+
+    /// <summary>Every sound started since boot, by name.</summary>
+    public SoundSpy Sounds { get; } = new();
 
     public FrameHost Frame { get; }
 
@@ -43,6 +52,16 @@ internal sealed class BoardPlayer : IDisposable
 
     private bool FadeIsClear() =>
         Frame.App.m_globalFade?.GetComponent<Engine.UI.CanvasGroup>() is { Alpha: 0 };
+
+    /// <summary>Leaves the current board for the boss level through the game's entry point, and runs it to play.</summary>
+    public GameBoard OpenBoss(string boss, float coeff)
+    {
+        var before = RunToPlay();
+        if (!Moorfen.Game.Board.Boss.BossLevelStart.Start(boss, healthCoeff: coeff))
+            throw new InvalidOperationException($"boss '{boss}' refused");
+        Frame.SecondsUntil(() => GameBoard.Current is { } board && !ReferenceEquals(board, before));
+        return RunToPlay();
+    }
 
     /// <summary>An uncovered face-up card that fits the pile's top, or null.</summary>
     public Card? FittingCard() =>
