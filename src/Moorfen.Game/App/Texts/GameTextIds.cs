@@ -105,9 +105,6 @@ public static class GameTextIds
     public const int Play = 4010;
     public const int EndedWithoutReward = 4011;
 
-    /// <summary>Said by the stand-in store until the shop is part of the build.</summary>
-    public const int StoreComingSoon = 5010;
-
     public static int LocationName(int locId) => PastLastLocation + locId;
 
     public static int LoadingTip(int tipId) => FirstLoadingTip + tipId;
