@@ -20,7 +20,7 @@ foreach (var verb in verbs)
             Console.WriteLine(TesterRate.Measure());
             break;
         case "start":
-            Console.WriteLine(ColdStart.Measure());
+            Console.WriteLine(StartUp.Measure());
             break;
         default:
             Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, start");

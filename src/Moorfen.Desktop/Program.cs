@@ -7,6 +7,9 @@ namespace Moorfen.Desktop;
 
 public static class Program
 {
+    /// <summary>The data folder's sub-folder of rasterised sprites, so a second start reads them instead of drawing them.</summary>
+    public const string SpriteCacheFolderName = "sprite_cache";
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -36,7 +39,7 @@ public static class Program
 
     private static int Run(DesktopOptions options, string dataDir)
     {
-        var window = new WindowSettings { FullScreen = options.FullScreen ?? false };
+        var window = new WindowSettings { FullScreen = options.FullScreen ?? false, SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName) };
         if (options.Size is var (width, height))
             window = window with { Width = width, Height = height };
 
@@ -59,7 +62,7 @@ public static class Program
             // A smoke run on a virtual screen may never be given focus; it must still play its frames.
             IgnoreFocus = options.SmokeFrames is not null,
         });
-        GameApp.Subsystems.Add(new FirstPlayableLog());
+        GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 
         if (options.SmokeFrames is not { } frames)

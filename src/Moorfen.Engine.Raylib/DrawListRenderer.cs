@@ -13,7 +13,7 @@ namespace Moorfen.Engine.Raylib;
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
-    private readonly SpriteTextureCache _textures = new();
+    private readonly SpriteTextureCache _textures;
     private readonly FontCache _fonts = new();
     private readonly Stack<(int X, int Y, int Width, int Height)> _clips = new();
     private readonly float[] _matrix = new float[16];
@@ -21,10 +21,18 @@ internal sealed class DrawListRenderer : IDisposable
     private bool _grayscaleLoaded;
     private bool _grayscaleActive;
 
+    public DrawListRenderer(SpriteDiskCache? spriteCache) => _textures = new SpriteTextureCache(spriteCache);
+
     public SpriteTextureCache Textures => _textures;
+
+    public FontCache Fonts => _fonts;
 
     public void Draw(DrawList list)
     {
+        // Everything the frame shows is made before any of it is drawn, fonts and sprites side by side.
+        _fonts.StartPrepare(list);
+        _textures.Prepare(list);
+        _fonts.FinishPrepare();
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
@@ -61,7 +69,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void DrawSprite(DrawItem item)
     {
-        if (item.Sprite is null || _textures.Get(item.Sprite) is not { } texture)
+        if (item.Sprite is null || item.Tint.A <= 0f || _textures.Get(item.Sprite) is not { } texture)
             return;
         var region = FillRegion.For(item.Size, item.Fill, item.FillOrigin, item.FillAmount);
         if (region.IsEmpty)

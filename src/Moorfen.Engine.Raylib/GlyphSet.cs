@@ -1,6 +1,6 @@
 namespace Moorfen.Engine.Raylib;
 
-/// <summary>The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, Cyrillic and the typographic marks the texts use.</summary>
+/// <summary>The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, Cyrillic, the currency signs store prices carry and the typographic marks the texts use.</summary>
 public static class GlyphSet
 {
     private static readonly int[] Marks =
@@ -10,6 +10,7 @@ public static class GlyphSet
         0x2018, 0x2019, // ‘ ’
         0x2014, 0x2013, 0x2026, // — – …
         0x2116, 0x2022, // № •
+        0x202F, // the narrow no-break space some price formats put before the currency sign
     ];
 
     public static int[] CodePoints { get; } = Build();
@@ -21,6 +22,7 @@ public static class GlyphSet
         AddRange(set, 0x00A0, 0x00FF);
         AddRange(set, 0x0100, 0x017F);
         AddRange(set, 0x0400, 0x04FF);
+        AddRange(set, 0x20A0, 0x20BF);
         foreach (var mark in Marks)
             set.Add(mark);
         return set.ToArray();

@@ -15,7 +15,7 @@ namespace Moorfen.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    private readonly DrawListRenderer _renderer = new();
+    private readonly DrawListRenderer _renderer;
     private readonly RenderTexture2D _design;
     private Letterbox _letterbox;
     private int _targetFrameRate = -1;
@@ -29,6 +29,9 @@ public sealed class RaylibBackend : IBackend
     {
         if (!DisplayProbe.CanOpenWindow(out var reason))
             throw new InvalidOperationException(reason);
+        // The SVG library loads and warms up while the window opens, not when the first sprite is drawn.
+        _ = Task.Run(SvgRasterizer.WarmUp);
+        _renderer = new DrawListRenderer(settings.SpriteCacheFolder is { } folder ? new SpriteDiskCache(folder) : null);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(180, settings.Height), settings.Title);
@@ -41,11 +44,28 @@ public sealed class RaylibBackend : IBackend
             FullScreen = true;
         _design = Raylib_cs.Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
         Raylib_cs.Raylib.SetTextureFilter(_design.Texture, TextureFilter.Bilinear);
-        Audio = settings.OpenAudio ? RaylibAudioDevice.Open() : new NullAudioDevice();
         Log.Info($"window open: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}{(settings.FullScreen ? ", full screen" : "")}");
+        // A black window at once, rather than whatever the screen held, while the game starts behind it.
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        Log.Info("first frame drawn");
+        Audio = settings.OpenAudio ? RaylibAudioDevice.Open() : new NullAudioDevice();
     }
 
     public string Name => "raylib";
+
+    /// <summary>Textures alive (sprites, font atlases and the design texture) and their pixel bytes.</summary>
+    public (int Count, long Bytes) TextureUse
+    {
+        get
+        {
+            var sprites = _renderer.Textures.Use;
+            var fonts = _renderer.Fonts.Use;
+            long design = 4L * Letterbox.VirtualWidth * Letterbox.VirtualHeight;
+            return (sprites.Count + fonts.Count + 1, sprites.Bytes + fonts.Bytes + design);
+        }
+    }
 
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
 

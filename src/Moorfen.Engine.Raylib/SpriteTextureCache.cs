@@ -4,72 +4,139 @@ using Raylib_cs;
 
 namespace Moorfen.Engine.Raylib;
 
-/// <summary>Sprite textures made on first draw (no GL exists before the window), from SVG through Svg.Skia or from PNG bytes.</summary>
+/// <summary>
+/// Sprite textures made when first drawn, at the size they are drawn. Before a frame is drawn, every sprite
+/// it shows that has no texture yet is made on worker threads side by side (the frame waits for them, so
+/// nothing is ever drawn missing); a sprite later drawn larger than its texture gets a sharper one in the
+/// background and keeps the old one until then. Uploads happen on the main thread (GL lives there).
+/// </summary>
 internal sealed class SpriteTextureCache : IDisposable
 {
-    private readonly List<Sprite> _loaded = new();
+    private readonly SpriteDiskCache? _disk;
+    private readonly HashSet<Sprite> _loaded = new();
+    private readonly Dictionary<Sprite, float> _wanted = new();
+    private readonly Dictionary<Sprite, Task<SpritePixels>> _sharpening = new();
+    private readonly List<Task<SpritePixels>> _batch = new();
 
-    /// <summary>The sprite's texture, or null when it cannot be made (logged once, nothing is drawn).</summary>
-    public Texture2D? Get(Sprite sprite)
+    public SpriteTextureCache(SpriteDiskCache? disk) => _disk = disk;
+
+    /// <summary>Sprite textures alive now and their pixel bytes.</summary>
+    public (int Count, long Bytes) Use
     {
-        if (sprite.BackendHandle is not SpriteTexture handle)
+        get
         {
-            handle = Make(sprite);
-            sprite.BackendHandle = handle;
-            _loaded.Add(sprite);
+            int count = 0;
+            long bytes = 0;
+            foreach (var sprite in _loaded)
+            {
+                if (sprite.BackendHandle is not SpriteTexture { IsValid: true } handle)
+                    continue;
+                count++;
+                bytes += 4L * handle.Texture.Width * handle.Texture.Height;
+            }
+            return (count, bytes);
         }
-        return handle.IsValid ? handle.Texture : null;
     }
 
-    private static SpriteTexture Make(Sprite sprite)
+    /// <summary>Makes what the list needs: missing textures at once (in parallel), sharper ones in the background.</summary>
+    public void Prepare(DrawList list)
     {
-        Image image;
-        if (sprite.SvgText is not null)
+        UploadFinishedSharpening();
+        _wanted.Clear();
+        for (int i = 0; i < list.Count; i++)
         {
-            var (w, h) = SvgRasterizer.PixelSize(sprite.Size);
-            var pixels = SvgRasterizer.Rasterize(sprite.Name, sprite.SvgText, w, h);
-            if (pixels is null)
-                return SpriteTexture.Invalid;
-            image = ToImage(pixels);
-        }
-        else if (sprite.PngBytes is { Length: > 0 } png)
-        {
-            image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
-            if (!Raylib_cs.Raylib.IsImageValid(image))
+            var item = list[i];
+            if (item.Kind != DrawKind.Sprite || item.Sprite is not { } sprite || item.Tint.A <= 0f)
+                continue;
+            float scale = SpriteScale.For(sprite, item.Size, item.Transform);
+            switch (sprite.BackendHandle)
             {
-                Log.Error($"sprite '{sprite.Name}': the PNG bytes could not be decoded");
-                return SpriteTexture.Invalid;
+                case null:
+                    _wanted[sprite] = MathF.Max(scale, _wanted.GetValueOrDefault(sprite));
+                    break;
+                case SpriteTexture { IsValid: true } texture when scale > texture.Scale && !_sharpening.ContainsKey(sprite):
+                    _sharpening[sprite] = StartMaking(sprite, scale);
+                    break;
             }
         }
-        else
-        {
-            Log.Error($"sprite '{sprite.Name}': has neither SVG nor PNG data");
-            return SpriteTexture.Invalid;
-        }
+        if (_wanted.Count == 0)
+            return;
+        _batch.Clear();
+        foreach (var (sprite, scale) in _wanted)
+            _batch.Add(StartMaking(sprite, scale));
+        Task.WaitAll(_batch);
+        foreach (var made in _batch)
+            Upload(made.Result);
+    }
 
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+    /// <summary>The sprite's texture, made here and now if needed; null when it cannot be made (logged once).</summary>
+    public Texture2D? Get(Sprite sprite, float scale = 1f)
+    {
+        if (sprite.BackendHandle is not SpriteTexture)
+            Upload(SpritePixels.Make(sprite, scale, _disk));
+        return sprite.BackendHandle is SpriteTexture { IsValid: true } handle ? handle.Texture : null;
+    }
+
+    private Task<SpritePixels> StartMaking(Sprite sprite, float scale) =>
+        Task.Run(() => SpritePixels.Make(sprite, scale, _disk));
+
+    private void UploadFinishedSharpening()
+    {
+        if (_sharpening.Count == 0)
+            return;
+        foreach (var (sprite, task) in _sharpening.ToArray())
+        {
+            if (!task.IsCompleted)
+                continue;
+            _sharpening.Remove(sprite);
+            Upload(task.Result);
+        }
+    }
+
+    private void Upload(SpritePixels made)
+    {
+        var sprite = made.Sprite;
+        if (made.CacheNote is { } note)
+            Log.Warn(note);
+        if (made.Fault is { } fault)
+        {
+            Log.ErrorOnce("sprite-texture:" + sprite.Name, $"sprite '{sprite.Name}': {fault}");
+            // A failed sharper copy keeps the texture the sprite has.
+            if (sprite.BackendHandle is not SpriteTexture { IsValid: true })
+                Keep(sprite, SpriteTexture.Invalid);
+            return;
+        }
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(made.Image);
+        Raylib_cs.Raylib.UnloadImage(made.Image);
         if (texture.Id == 0)
         {
-            Log.Error($"sprite '{sprite.Name}': the texture could not be made");
-            return SpriteTexture.Invalid;
+            Log.ErrorOnce("sprite-texture:" + sprite.Name, $"sprite '{sprite.Name}': the texture could not be made");
+            if (sprite.BackendHandle is not SpriteTexture { IsValid: true })
+                Keep(sprite, SpriteTexture.Invalid);
+            return;
         }
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new SpriteTexture(texture, true);
+        Keep(sprite, new SpriteTexture(texture, made.Scale, true));
     }
 
-    /// <summary>Copies into an image raylib allocated itself, so UnloadImage frees it with the right allocator.</summary>
-    private static unsafe Image ToImage(RgbaPixels pixels)
+    private void Keep(Sprite sprite, SpriteTexture handle)
     {
-        var image = Raylib_cs.Raylib.GenImageColor(pixels.Width, pixels.Height, Raylib_cs.Color.Blank);
-        fixed (byte* src = pixels.Bytes)
-            Buffer.MemoryCopy(src, image.Data, pixels.Bytes.Length, pixels.Bytes.Length);
-        return image;
+        if (sprite.BackendHandle is SpriteTexture { IsValid: true } old)
+            Raylib_cs.Raylib.UnloadTexture(old.Texture);
+        sprite.BackendHandle = handle;
+        _loaded.Add(sprite);
     }
 
     public void Dispose()
     {
+        foreach (var task in _sharpening.Values)
+        {
+            // Pixels made for a texture that will never be uploaded still belong to raylib's allocator.
+            if (task.Wait(TimeSpan.FromSeconds(5)) && task.Result.Fault is null)
+                Raylib_cs.Raylib.UnloadImage(task.Result.Image);
+        }
+        _sharpening.Clear();
         foreach (var sprite in _loaded)
         {
             if (sprite.BackendHandle is SpriteTexture { IsValid: true } handle)

@@ -5,24 +5,65 @@ using Svg.Skia;
 
 namespace Moorfen.Engine.Raylib;
 
-/// <summary>Turns SVG text into pixels once, at a chosen size, through Svg.Skia (no GL needed).</summary>
+/// <summary>
+/// Turns SVG text into straight-alpha RGBA pixels at a chosen size through Svg.Skia (no GL needed).
+/// Safe to call from worker threads: each call has its own document and surface.
+/// </summary>
 public static class SvgRasterizer
 {
-    /// <summary>Pixels per design pixel: sprites are often drawn enlarged by tweens, so we keep some headroom.</summary>
-    public const float QualityFactor = 2f;
+    /// <summary>The largest pixels-per-design-pixel a sprite is made at, for sprites enlarged by tweens.</summary>
+    public const float MaxScale = 2f;
 
     public const int MaxSide = 2048;
 
-    /// <summary>The pixel size a sprite of this design size is rasterised at.</summary>
-    public static (int Width, int Height) PixelSize(Vector2 designSize)
+    private const string WarmUpSvg = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="8" height="8" viewBox="0 0 8 8">
+          <defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/><stop offset="1" stop-color="#000"/></linearGradient></defs>
+          <rect width="8" height="8" rx="2" fill="url(#g)" stroke="#123" stroke-width="1" opacity="0.5"/>
+          <path d="M1 1 L7 7 Q4 0 1 7 Z" fill="#f00"/><circle cx="4" cy="4" r="2"/>
+        </svg>
+        """;
+
+    /// <summary>The pixel size a sprite of this design size is made at for a scale (pixels per design pixel), within the cap.</summary>
+    public static (int Width, int Height) PixelSize(Vector2 designSize, float scale)
     {
-        float w = MathF.Max(1f, designSize.X * QualityFactor), h = MathF.Max(1f, designSize.Y * QualityFactor);
+        float w = MathF.Max(1f, designSize.X * scale), h = MathF.Max(1f, designSize.Y * scale);
         float shrink = MathF.Min(1f, MaxSide / MathF.Max(w, h));
         return (Math.Max(1, (int)MathF.Round(w * shrink)), Math.Max(1, (int)MathF.Round(h * shrink)));
     }
 
+    /// <summary>Loads the native library and runs the parser once, so the first real sprite does not pay for it.</summary>
+    public static void WarmUp()
+    {
+        var pixels = new byte[8 * 8 * 4];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+                RasterizeInto(WarmUpSvg, 8, 8, (IntPtr)p, out _);
+        }
+    }
+
     /// <summary>Renders the whole picture stretched to width x height; null (with one log line naming the source) on failure.</summary>
     public static RgbaPixels? Rasterize(string name, string svgText, int width, int height)
+    {
+        var bytes = new byte[width * height * 4];
+        string? fault;
+        unsafe
+        {
+            fixed (byte* p = bytes)
+                RasterizeInto(svgText, width, height, (IntPtr)p, out fault);
+        }
+        if (fault is null)
+            return new RgbaPixels(width, height, bytes);
+        Log.Error($"sprite '{name}': {fault}");
+        return null;
+    }
+
+    /// <summary>
+    /// Renders into width x height x 4 bytes at the pointer (rows from the top, straight alpha); false with the
+    /// fault when the SVG cannot be read or drawn. Logs nothing, so workers can call it.
+    /// </summary>
+    public static bool RasterizeInto(string svgText, int width, int height, IntPtr pixels, out string? fault)
     {
         try
         {
@@ -31,36 +72,55 @@ public static class SvgRasterizer
             var bounds = picture?.CullRect ?? SKRect.Empty;
             if (picture is null || bounds.Width <= 0 || bounds.Height <= 0)
             {
-                Log.Error($"sprite '{name}': the SVG could not be read or has no size");
-                return null;
+                fault = "the SVG could not be read or has no size";
+                return false;
             }
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info);
-            var canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(width / bounds.Width, height / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
-            var bytes = new byte[width * height * 4];
-            var straight = info.WithAlphaType(SKAlphaType.Unpremul);
+            using (var surface = SKSurface.Create(info, pixels, width * 4))
+            {
+                if (surface is null)
+                {
+                    fault = $"the SVG could not be rasterised at {width}x{height}";
+                    return false;
+                }
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / bounds.Width, height / bounds.Height);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
             unsafe
             {
-                fixed (byte* dst = bytes)
-                {
-                    if (!surface.ReadPixels(straight, (IntPtr)dst, width * 4, 0, 0))
-                    {
-                        Log.Error($"sprite '{name}': the SVG could not be rasterised at {width}x{height}");
-                        return null;
-                    }
-                }
+                Unpremultiply(new Span<byte>((void*)pixels, width * height * 4));
             }
-            return new RgbaPixels(width, height, bytes);
+            fault = null;
+            return true;
         }
         catch (Exception ex)
         {
-            Log.Error($"sprite '{name}': the SVG is malformed ({ex.GetType().Name}: {ex.Message})");
-            return null;
+            fault = $"the SVG is malformed ({ex.GetType().Name}: {ex.Message})";
+            return false;
+        }
+    }
+
+    /// <summary>Skia draws premultiplied; the backend blends straight alpha.</summary>
+    private static void Unpremultiply(Span<byte> rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255)
+                continue;
+            if (a == 0)
+            {
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 0;
+                continue;
+            }
+            int half = a / 2;
+            rgba[i] = (byte)Math.Min(255, (rgba[i] * 255 + half) / a);
+            rgba[i + 1] = (byte)Math.Min(255, (rgba[i + 1] * 255 + half) / a);
+            rgba[i + 2] = (byte)Math.Min(255, (rgba[i + 2] * 255 + half) / a);
         }
     }
 }

@@ -45,9 +45,9 @@ public class SvgRasterizerTests
     [InlineData(100, 50, 200, 100)]
     [InlineData(0.2f, 0.2f, 1, 1)]
     [InlineData(4000, 1000, 2048, 512)]
-    public void Sprites_are_rasterised_at_twice_their_size_within_the_cap(float w, float h, int pw, int ph)
+    public void Sprites_are_rasterised_at_their_scale_within_the_cap(float w, float h, int pw, int ph)
     {
-        Assert.Equal((pw, ph), SvgRasterizer.PixelSize(new Vector2(w, h)));
+        Assert.Equal((pw, ph), SvgRasterizer.PixelSize(new Vector2(w, h), 2f));
     }
 
     private static (int, int, int, int) ToInts((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);

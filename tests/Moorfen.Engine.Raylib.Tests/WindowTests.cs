@@ -126,9 +126,8 @@ public class WindowTests
         }
         Assert.Contains(Log.Recent.ToArray(), line => line.Contains("test/broken"));
         Assert.Contains(Log.Recent.ToArray(), line => line.Contains("test/not_png"));
-        var missing = Log.Recent.ToArray().Where(line => line.Contains("no glyph for U+")).ToArray();
-        Assert.Single(missing);
-        Assert.Contains("U+20AC", missing[0]);
+        // Store prices carry currency signs: the glyph set has them.
+        Assert.DoesNotContain(Log.Recent.ToArray(), line => line.Contains("no glyph for U+"));
     }
 
     private static byte[] SolidPng(byte r, byte g, byte b)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moorfen.Engine.Scene;
 
 namespace Moorfen.Engine.Input;
 
@@ -35,6 +36,26 @@ public sealed class InputState
 
     /// <summary>The primary pointer as a touch, when pressed, held or released this frame.</summary>
     public Touch? Touch { get; private set; }
+
+    private GameObject? _captureHolder;
+
+    /// <summary>
+    /// The overlay holding all input, or null. While one holds it, the polls, the UI below it and the colliders
+    /// see no press and no back key; the holder reads its own through <see cref="Input"/>'s holder calls.
+    /// </summary>
+    public GameObject? CaptureHolder => EngineObject.Alive(_captureHolder) ? _captureHolder : null;
+
+    public bool IsCaptured => CaptureHolder is not null;
+
+    /// <summary>Takes all input for the holder (replacing an earlier holder).</summary>
+    public void Capture(GameObject holder) => _captureHolder = holder;
+
+    /// <summary>Gives the input back; only the holder can, so a closing overlay never frees another's capture.</summary>
+    public void ReleaseCapture(GameObject holder)
+    {
+        if (ReferenceEquals(_captureHolder, holder))
+            _captureHolder = null;
+    }
 
     public bool KeyDown(Key key) => _pressed.Contains(key);
 

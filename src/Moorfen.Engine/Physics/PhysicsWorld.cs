@@ -99,7 +99,8 @@ public sealed class PhysicsWorld
         if (_hovered is null && _pressed is null && !AnyColliderHasHandler())
             return;
         var input = _runtime.Input;
-        var top = input.PointerInside ? OverlapPoint(PointerWorldPoint(input.PointerPosition)) : null;
+        // An overlay holding the input covers every collider.
+        var top = input.PointerInside && !input.IsCaptured ? OverlapPoint(PointerWorldPoint(input.PointerPosition)) : null;
         if (top is not null && !HasHandler(top))
             top = null;
         if (!ReferenceEquals(top, _hovered))

@@ -15,6 +15,6 @@ public static class PlayerPrefs
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    /// <summary>Writes the store to disk now (atomically).</summary>
-    public static void Save() => Store.Save();
+    /// <summary>Writes the store to disk now (atomically); true when the file now holds every value.</summary>
+    public static bool Save() => Store.Save();
 }

@@ -46,11 +46,17 @@ public sealed class PreferencesStore
             _dirty = true;
     }
 
-    /// <summary>Writes the store now, atomically. Does nothing when nothing changed since the last save.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store now, atomically. Does nothing when nothing changed since the last save. True when the
+    /// file now holds every value (also when nothing had changed, and always for a store kept in memory only);
+    /// false when the write failed or saving is off for this run.
+    /// </summary>
+    public bool Save()
     {
-        if (!_dirty || FilePath is null || _unreadable)
-            return;
+        if (_unreadable)
+            return false;
+        if (!_dirty || FilePath is null)
+            return true;
         var temp = FilePath + ".tmp";
         try
         {
@@ -65,11 +71,13 @@ public sealed class PreferencesStore
             }
             File.Move(temp, FilePath, overwrite: true);
             _dirty = false;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Kept dirty: the next Save tries again, and the old file is still whole.
             Log.Error($"preferences '{FilePath}' could not be saved: {ex.Message}");
+            return false;
         }
     }
 

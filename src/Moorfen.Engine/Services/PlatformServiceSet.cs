@@ -12,7 +12,9 @@ public sealed class PlatformServiceSet
     public PlatformServiceSet(MainThreadQueue queue, string dataFolder, BuildSettings settings, IClock clock)
     {
         var simulation = new AdvertSimulation(settings);
-        Purchases = new LocalPurchaseStore(queue, dataFolder, settings);
+        var store = new LocalPurchaseStore(queue, dataFolder, settings);
+        Purchases = store;
+        ReceiptValidator = new LocalReceiptValidator(store);
         Adverts = new LocalAdvertNetwork(queue, simulation);
         SecondAdverts = new LocalSecondAdvertNetwork(queue, simulation, settings.GetInt("second_advert_reward", 1));
         AdvertKit = new LocalAdvertKit(queue);
@@ -25,6 +27,9 @@ public sealed class PlatformServiceSet
     public static PlatformServiceSet Current => EngineLocator.Current.Services;
 
     public IPurchaseService Purchases { get; set; }
+
+    /// <summary>The receipt check of the store in <see cref="Purchases"/>; a real store is put in with its own.</summary>
+    public IReceiptValidator ReceiptValidator { get; set; }
 
     public IAdvertService Adverts { get; set; }
 

@@ -90,7 +90,7 @@ public sealed class EventSystem
         _pointer.Delta = input.PointerPosition - _pointer.Position;
         _pointer.Position = input.PointerPosition;
         _pointer.WorldPosition = world;
-        var top = input.PointerInside ? Topmost(frame, world) : null;
+        var top = input.PointerInside ? Topmost(frame, world, input.CaptureHolder) : null;
         _pointer.PointerEnter = top;
         UpdateHover(top);
 
@@ -182,12 +182,18 @@ public sealed class EventSystem
         return false;
     }
 
-    private static GameObject? Topmost(UiTraversal frame, Vector2 world)
+    // While an overlay holds the input, only its own objects can take the pointer.
+    private static GameObject? Topmost(UiTraversal frame, Vector2 world, GameObject? captureHolder)
     {
         var nodes = frame.Nodes;
         for (int i = nodes.Count - 1; i >= 0; i--)
-            if (IsHit(frame, nodes[i], world))
-                return nodes[i].Component.GameObject;
+        {
+            if (!IsHit(frame, nodes[i], world))
+                continue;
+            var hit = nodes[i].Component.GameObject;
+            if (captureHolder is null || hit.Transform.IsChildOf(captureHolder.Transform))
+                return hit;
+        }
         return null;
     }
 

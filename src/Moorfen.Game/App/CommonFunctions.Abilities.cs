@@ -7,16 +7,6 @@ public static partial class CommonFunctions
     private static readonly float[] GolemScoreX = [-232, -101, 30, 161, 292, 425];
     private const float GolemScoreY = -12;
 
-    /// <summary>One more use of an ability or bonus on this board, for the end-of-level report.</summary>
-    public static void AddWasUsedBoosterCountForStat(string name)
-    {
-        var counts = Globals.gWasUsedBoostersCount;
-        counts[name] = counts.TryGetValue(name, out int n) ? n + 1 : 1;
-    }
-
-    /// <summary>A new board counts from nothing.</summary>
-    public static void ResetWasUsedBoostersCount() => Globals.gWasUsedBoostersCount.Clear();
-
     /// <summary>How many uncovered cards the fan makes fit: 1, or -1 (reported) without the fan's settings.</summary>
     public static int GetBeduinRightUpperCardsCount()
     {

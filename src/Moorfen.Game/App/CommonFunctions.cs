@@ -134,4 +134,11 @@ public static partial class CommonFunctions
     private static string TwoDigits(int value) => value <= 9 ? "0" + Number(value) : Number(value);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One more use of a booster, ability or paid help in the current level (the level's spent table).</summary>
+    public static void AddWasUsedBoosterCountForStat(string boosterName) =>
+        Globals.gWasUsedBoostersCount[boosterName] = Globals.gWasUsedBoostersCount.GetValueOrDefault(boosterName) + 1;
+
+    /// <summary>A new level board counts its uses from nothing.</summary>
+    public static void ResetWasUsedBoostersCount() => Globals.gWasUsedBoostersCount.Clear();
 }

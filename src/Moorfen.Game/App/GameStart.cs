@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Game.Shop;
 
 namespace Moorfen.Game.App;
 
@@ -14,6 +15,14 @@ public static class GameStart
     public static void Boot(EngineRuntime runtime, bool keepWindowMode = false)
     {
         GameApp.KeepWindowMode = keepWindowMode || Environment.GetEnvironmentVariable(KeepWindowVariable) == "1";
+        RegisterSubsystems();
         runtime.Boot(FirstScene);
+    }
+
+    /// <summary>The game's subsystems beyond its core, each once, in the order they act at every step.</summary>
+    public static void RegisterSubsystems()
+    {
+        if (!GameApp.Subsystems.OfType<ShopSubsystem>().Any())
+            GameApp.Subsystems.Add(new ShopSubsystem());
     }
 }

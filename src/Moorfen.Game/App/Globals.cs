@@ -44,6 +44,9 @@ public static class Globals
     public const float gTimeToRegenerateHeart = 1800.0f;
     public const int gAddComboBonusCount = 5;
 
+    /// <summary>The starter-kit offer's whole run, in seconds of play.</summary>
+    public const float gStarterKitFullTime = 1800.0f;
+
     /// <summary>A fresh golem event window: 12 hours.</summary>
     public const float gFreshGolemTime = 43200.0f;
 
@@ -195,7 +198,7 @@ public static class Globals
         gClickedLevelId = 0;
         gGolemAward = 0;
         gCurrentTimeToRegenerateHeart = 0;
-        gStarterKitTime = 1800.0f;
+        gStarterKitTime = gStarterKitFullTime;
         gIgnoreClickTime = 0;
         gGolemTimeout = 0;
         gGolemTime = gFreshGolemTime;

@@ -23,7 +23,9 @@ public sealed partial class GameBoard : BaseBoard
     public const string CardTemplate = "prefabs/game/card";
     public const string CardsPhysicsLayer = "CardsLayer";
 
-    private const float TimeToPlayState = 0.2f;
+    /// <summary>The pause between the deal landing and play.</summary>
+    public const float TimeToPlayState = 0.2f;
+
     private const float IntroCardSpacing = 0.02f;
 
     public GameObject? m_topHud;
@@ -282,7 +284,7 @@ public sealed partial class GameBoard : BaseBoard
         for (int i = 0; i < m_cards.Count; i++)
         {
             var card = m_cards[i];
-            float delay = card.m_joker ? (m_cards.Count * IntroCardSpacing + 1) * mult : i * IntroCardSpacing * mult;
+            float delay = DealDelay(i);
             if (card.m_anim is { } anim)
                 anim.Speed = 1 / mult;
             card.Transform.DoMove(card.m_posToFlyOnStart, mult)
@@ -299,6 +301,13 @@ public sealed partial class GameBoard : BaseBoard
                 .OnComplete(() => card.m_onFly = false);
         }
     }
+
+    /// <summary>When the card at the index takes off in the deal: one after another, jokers last.</summary>
+    private float DealDelay(int index) =>
+        (m_cards[index].m_joker ? m_cards.Count * IntroCardSpacing + 1 : index * IntroCardSpacing) * Globals.gTestMult;
+
+    /// <summary>The deal's designed length, from its start to the last card's landing (each flight takes the speed factor).</summary>
+    public float DealSeconds => m_cards.Count == 0 ? 0 : Enumerable.Range(0, m_cards.Count).Max(DealDelay) + Globals.gTestMult;
 
     /// <summary>Waits for the deal to land, shows the table and starts play after a short pause.</summary>
     public void UpdateFlyFromStartState()

@@ -36,4 +36,17 @@ public static class ProfileKeys
     public const string WasHammerAbTutor = "was_hammer_ab_tutor";
     public const string LastPlayedGolemName = "last_played_golem_name";
     public const string WasGolem2Tutor = "was_golem_2_tutor";
+    public const string Yes = "yes";
+
+    /// <summary>The last processed purchase transactions, separated by blanks: a delivery seen again is not granted twice.</summary>
+    public const string RealPurchaseTransactions = "real_purchase_txn";
+    public const int RealPurchaseTransactionSlots = 20;
+    public const string StarterKitWasBuying = "starter_kit_was_buying";
+    public const string NeedShowOffer = "need_show_offer";
+    public const string OfferWasShown = "offer_was_shown";
+    public const string LevelStartedNoAd = "level_started_no_ad";
+    public const string LaunchCount = "launch_count";
+    public const string GameWasRated = "game_was_rated";
+    public const string WasFullChestTutor = "was_full_chest_tutor";
+    public const string ChestAdventurePaid = "adventure_chest_paid";
 }

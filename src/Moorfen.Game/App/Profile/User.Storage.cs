@@ -29,14 +29,26 @@ public sealed partial class User
             m_needSave = true;
             return;
         }
+        SaveNow();
+    }
+
+    /// <summary>
+    /// Writes the profile now and answers whether it is on disk. False before loading has finished and when the
+    /// write failed; a failed write marks the profile again, so the next frame retries.
+    /// </summary>
+    public bool SaveNow()
+    {
         if (!m_loadComplete)
-            return;
+            return false;
         // Cleared first: the starter-kit check below may mark the profile again, and that mark must survive.
         m_needSave = false;
         var text = BuildDocumentText();
         Log.Info("profile: saving to the preferences store");
         PlayerPrefs.SetString(SaveKey, text);
-        PlayerPrefs.Save();
+        if (PlayerPrefs.Save())
+            return true;
+        m_needSave = true;
+        return false;
     }
 
     /// <summary>Once per frame, before anything else: the pending save.</summary>
@@ -188,10 +200,13 @@ public sealed partial class User
             new XAttribute("golem_timeout", InvariantNumber.FormatFixed(Globals.gGolemTimeout)),
             new XAttribute("golem_time", InvariantNumber.FormatFixed(Globals.gGolemTime)),
             new XAttribute("level_start_count_for_ads", InvariantNumber.Format(Globals.gLevelStartCountForShowAds)));
-        if (Globals.gSeams.StarterKitOffer?.CheckNeedStarterKitOffer() == true)
+        // The check runs first for its side effect (it may mark the offer pending); a running offer keeps its
+        // time even when the hearts have since risen above the offer's limit.
+        bool offerApplies = Globals.gSeams.StarterKitOffer?.CheckNeedStarterKitOffer() == true;
+        if (offerApplies || IsStarterKitOfferRunning())
             root.Add(new XAttribute("starter_kit_time", InvariantNumber.FormatFixed(Globals.gStarterKitTime)));
-        if (Globals.gChestActionCount <= 3)
-            root.Add(new XAttribute("chest_count", InvariantNumber.Format(Globals.gChestActionCount)));
+        // Always written: the second-chest rule must not fire again after a relaunch.
+        root.Add(new XAttribute("chest_count", InvariantNumber.Format(Globals.gChestActionCount)));
         root.Add(new XAttribute("need_music", Globals.gNeedPlayMusic.ToString()));
         root.Add(new XAttribute("need_sound", Globals.gNeedPlaySounds.ToString()));
 
@@ -201,6 +216,11 @@ public sealed partial class User
 
         return SafeXml.Write(root);
     }
+
+    /// <summary>The offer has started (pending, or its countdown has moved) and is not over.</summary>
+    private bool IsStarterKitOfferRunning() =>
+        GetFlagByName(ProfileKeys.StarterKitWasBuying) != ProfileKeys.Yes
+        && (GetFlagByName(ProfileKeys.NeedShowOffer) != "" || Globals.gStarterKitTime < Globals.gStarterKitFullTime);
 
     // An unreadable file counts as a broken one, like a parse error.
     private static bool TryLoadFile(string path, out XDocument? document, out string error)

@@ -108,4 +108,18 @@ public static class GameTextIds
     public static int LocationName(int locId) => PastLastLocation + locId;
 
     public static int LoadingTip(int tipId) => FirstLoadingTip + tipId;
+
+    // The shop's stand-ins and the more-games prompt.
+    public const int TestStore = 5020;
+    public const int TestStoreNote = 5021;
+    public const int SheetPay = 5022;
+    public const int SheetCancel = 5023;
+    public const int SheetDecline = 5024;
+    public const int AdvertLabel = 5025;
+    public const int TestAdvertLabel = 5026;
+    public const int RewardIn = 5027;
+    public const int RewardEarned = 5028;
+    public const int AdvertSkip = 5029;
+    public const int OtherGameName1 = 5030;
+    public const int OtherGameBlurb1 = 5033;
 }

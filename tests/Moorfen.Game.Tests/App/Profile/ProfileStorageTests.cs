@@ -101,12 +101,16 @@ public sealed class ProfileStorageTests : IDisposable
         Assert.Equal(100, LoadedUser().m_coins);
     }
 
+    // The chest count is always kept (the second-chest rule must not fire again); the offer's time is kept
+    // while the offer applies or has started and is not over, even when the hearts have risen since.
     [Theory]
-    [InlineData(4, false, 0, 1800f)]
-    [InlineData(3, true, 3, 600f)]
-    public void Conditional_attributes_are_saved_only_under_their_condition(int chestCount, bool offerRuns, int chestAfterLoad, float starterKitAfterLoad)
+    [InlineData(4, false, "", 4, 600f)]
+    [InlineData(3, true, "", 3, 600f)]
+    [InlineData(0, false, "yes", 0, 1800f)]
+    public void Conditional_attributes_are_saved_only_under_their_condition(int chestCount, bool offerRuns, string offerOver, int chestAfterLoad, float starterKitAfterLoad)
     {
         var user = LoadedUser();
+        user.m_flags["starter_kit_was_buying"] = offerOver;
         Globals.gChestActionCount = chestCount;
         Globals.gStarterKitTime = 600f;
         Globals.gSeams.StarterKitOffer = new FixedOffer(offerRuns);

@@ -90,7 +90,8 @@ public sealed class GameSettingsReaderTests : IDisposable
         Assert.Equal(["sword", "bow", "fan", "hammer"], Globals.gAbilitySettings.Keys);
         Assert.Equal("coins", Globals.gDropItemSettings.GetAt(0).Key);
         Assert.All(new[] { "sword", "bow", "fan" }, name => Assert.True(Globals.gDropItemSettings.ContainsKey(name)));
-        Assert.DoesNotContain("hearts", Globals.gDropItemSettings.Keys);
+        // Hearts come second, so a chest opened before any tutorial still gives two things.
+        Assert.Equal("hearts", Globals.gDropItemSettings.GetAt(1).Key);
         Assert.True(Globals.gDropItemSettings.Count(d => d.Value.m_prob > 0 && d.Key != "coins") >= 3);
     }
 

@@ -1,0 +1,123 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Moorfen.Engine.Raylib;
+
+/// <summary>
+/// Rasterised sprites kept in the data folder, one file per SVG content and pixel size, so a second start
+/// reads pixels instead of drawing them. A file is only used when its header names the same content and
+/// size and its pixels hash to the stored digest; anything else is reported and rebuilt, never trusted.
+/// Safe to use from worker threads; files are written whole under a temporary name and renamed into place.
+/// </summary>
+public sealed class SpriteDiskCache
+{
+    /// <summary>Bumped whenever the rasteriser's output changes, so older files count as stale.</summary>
+    public const int FormatVersion = 1;
+
+    private static readonly byte[] Magic = "MFPX"u8.ToArray();
+    private const int DigestLength = 32;
+    private const int HeaderLength = 4 + 4 + 4 + 4 + DigestLength + DigestLength;
+
+    public SpriteDiskCache(string folder) => Folder = folder;
+
+    public string Folder { get; }
+
+    /// <summary>The content key of a picture's source (SVG text or PNG bytes): a digest of the format version and the content.</summary>
+    public static byte[] KeyOf(ReadOnlySpan<byte> source)
+    {
+        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        digest.AppendData(BitConverter.GetBytes(FormatVersion));
+        digest.AppendData(source);
+        return digest.GetHashAndReset();
+    }
+
+    public static byte[] KeyOf(string svgText) => KeyOf(Encoding.UTF8.GetBytes(svgText));
+
+    public string PathOf(byte[] key, int width, int height) =>
+        Path.Combine(Folder, $"{Convert.ToHexStringLower(key)}-{width}x{height}.px");
+
+    /// <summary>
+    /// Fills the span (width x height x 4 bytes) from the file for the key and size. False when there is no
+    /// file (fault null) or the file cannot be trusted (fault says why).
+    /// </summary>
+    public bool TryRead(byte[] key, int width, int height, Span<byte> pixels, out string? fault)
+    {
+        fault = null;
+        var path = PathOf(key, width, height);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (file.Length != HeaderLength + (long)pixels.Length)
+                return Untrusted(out fault, path, $"it is {file.Length} bytes, not {HeaderLength + (long)pixels.Length}");
+            Span<byte> header = stackalloc byte[HeaderLength];
+            file.ReadExactly(header);
+            if (!header[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion)
+                return Untrusted(out fault, path, "it is not a sprite file of this version");
+            if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height
+                || !header.Slice(16, DigestLength).SequenceEqual(key))
+                return Untrusted(out fault, path, "its header names another picture or size");
+            file.ReadExactly(pixels);
+            Span<byte> digest = stackalloc byte[DigestLength];
+            SHA256.HashData(pixels, digest);
+            if (!digest.SequenceEqual(header.Slice(16 + DigestLength, DigestLength)))
+                return Untrusted(out fault, path, "its pixels do not match their digest");
+            return true;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Untrusted(out fault, path, ex.Message);
+        }
+    }
+
+    /// <summary>Stores the pixels for the key and size; returns the fault, or null when written.</summary>
+    public string? Write(byte[] key, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        var path = PathOf(key, width, height);
+        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            Span<byte> header = stackalloc byte[HeaderLength];
+            Magic.CopyTo(header);
+            BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
+            key.CopyTo(header[16..]);
+            SHA256.HashData(pixels, header.Slice(16 + DigestLength, DigestLength));
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                file.Write(header);
+                file.Write(pixels);
+            }
+            File.Move(temporary, path, true);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            return $"sprite cache file '{path}' could not be written: {ex.Message}";
+        }
+    }
+
+    private static bool Untrusted(out string? fault, string path, string why)
+    {
+        fault = $"sprite cache file '{path}' is not used and is made again: {why}";
+        return false;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Moorfen.Game.App;
+
+namespace Moorfen.Game.Shop.Store;
+
+/// <summary>After an item page sale: the counts on show are refreshed where they are shown.</summary>
+public static class StoreRefresh
+{
+    public static void AfterItemsBought(StoreDialogType page)
+    {
+        switch (page)
+        {
+            case StoreDialogType.HEARTS_DIALOG:
+                Globals.gSeams.MapLabels?.UpdateTimerLabel();
+                break;
+        }
+    }
+}
