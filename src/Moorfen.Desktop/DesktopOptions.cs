@@ -13,6 +13,10 @@ public sealed record DesktopOptions
           --fullscreen       cover the whole screen
           --smoke N          run N frames, then quit the normal way (saves, like closing the window)
           --screenshot FILE  with --smoke: save the last frame as a PNG before quitting
+        Developer builds only (the cheat_buttons build setting):
+          --boss NAME        start that boss level (e.g. swamp_golem) instead of the first scene
+          --abilities N      set the four ability counts to N and mark them introduced
+          --bonuses LIST     give the next level's start bonuses free: any of joker,combo,eye
           --help             show this text
         """;
 
@@ -28,6 +32,17 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public static readonly IReadOnlyList<string> BonusNames = ["joker", "combo", "eye"];
+
+    public string? BossName { get; init; }
+
+    public int? AbilityCount { get; init; }
+
+    public IReadOnlyList<string>? Bonuses { get; init; }
+
+    /// <summary>Options a player's build refuses.</summary>
+    public bool HasDeveloperStart => BossName is not null || AbilityCount is not null || Bonuses is not null;
 
     /// <summary>Reads the arguments; on a bad one returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -73,6 +88,22 @@ public sealed record DesktopOptions
                     if (Value() is not { Length: > 0 } file)
                         return Fail(out error, "--screenshot needs a file name");
                     options = options with { ScreenshotPath = file };
+                    break;
+                case "--boss":
+                    if (Value() is not { Length: > 0 } boss)
+                        return Fail(out error, "--boss needs a boss name, e.g. swamp_golem");
+                    options = options with { BossName = boss };
+                    break;
+                case "--abilities":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count > 999)
+                        return Fail(out error, "--abilities needs a count from 0 to 999");
+                    options = options with { AbilityCount = count };
+                    break;
+                case "--bonuses":
+                    var bonuses = Value()?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                    if (bonuses is not { Length: > 0 } || bonuses.Any(b => !BonusNames.Contains(b)))
+                        return Fail(out error, "--bonuses needs a list of joker, combo and eye, e.g. joker,eye");
+                    options = options with { Bonuses = bonuses.Distinct().ToList() };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");

@@ -24,12 +24,19 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
+        if (options.HasDeveloperStart && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))
+        {
+            Console.Error.WriteLine("moorfen: --boss, --abilities and --bonuses need a developer build (the cheat_buttons build setting)");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
 
         var dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         Log.OpenFile(dataDir);
         try
         {
-            return Run(options, dataDir);
+            return Run(options, dataDir, buildSettings);
         }
         finally
         {
@@ -37,7 +44,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, string dataDir)
+    private static int Run(DesktopOptions options, string dataDir, IReadOnlyDictionary<string, string> buildSettings)
     {
         var window = new WindowSettings { FullScreen = options.FullScreen ?? false, SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName) };
         if (options.Size is var (width, height))
@@ -58,11 +65,13 @@ public static class Program
         {
             Backend = backend,
             DataFolder = dataDir,
-            BuildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot()),
+            BuildSettings = buildSettings,
             // A smoke run on a virtual screen may never be given focus; it must still play its frames.
             IgnoreFocus = options.SmokeFrames is not null,
         });
         GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
+        if (options.HasDeveloperStart)
+            Globals.gSeams.DeveloperStart = new DeveloperStart(options);
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 
         if (options.SmokeFrames is not { } frames)

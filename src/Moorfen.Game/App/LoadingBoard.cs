@@ -34,6 +34,8 @@ public sealed class LoadingBoard : BaseBoard
         if (app.Board is null)
             app.Board = this;
         m_needLoadScene = false;
+        if (Globals.gSeams.DeveloperStart?.StartInstead(this) == true)
+            return;
         if (app.User?.GetFlagByName("was_level_1_tutor") != "yes")
         {
             Globals.gCurrentLocId = 1;

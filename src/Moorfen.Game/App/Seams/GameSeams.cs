@@ -16,6 +16,8 @@ public sealed class GameSeams
 
     public IAnalyticsSink? Analytics { get; set; }
 
+    public IDeveloperStart? DeveloperStart { get; set; }
+
     public IStarterKitOffer? StarterKitOffer { get; set; }
 
     public ITournamentTimer? Tournament { get; set; }
