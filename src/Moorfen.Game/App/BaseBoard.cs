@@ -68,11 +68,10 @@ public partial class BaseBoard : Component
     {
         m_sceneLoading = true;
         if (sceneName.Contains("map", StringComparison.Ordinal))
-        {
             Globals.gNeedIconAnim = false;
-            if (m_type == BoardType.GAME_BOARD)
-                StopLoopedSounds();
-        }
+        // Whatever the next scene is (the map, a restart, the tester's reload), the level's loops end with it.
+        if (m_type == BoardType.GAME_BOARD)
+            StopLoopedSounds();
         if (GameApp.gGameApp is not { } app)
         {
             CommonFunctions.myassert(false, $"scene change to '{sceneName}' before the application started");
@@ -82,7 +81,7 @@ public partial class BaseBoard : Component
         app.StartFadeToAlpha(1, needTips);
     }
 
-    /// <summary>The level board's looped sounds; the level board stops them when it leaves for the map.</summary>
+    /// <summary>The level board's looped sounds; the level board stops them whenever its scene is left.</summary>
     protected virtual void StopLoopedSounds()
     {
     }

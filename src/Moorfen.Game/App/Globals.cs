@@ -88,6 +88,9 @@ public static class Globals
     public static List<GolemsSettings> gGolemsSettings = null!;
 
     public static List<Sprite> gCausticSprites = null!;
+
+    /// <summary>The coral fish's idle swimming, apart from gameplay's generator; each level board seeds it from gRand.</summary>
+    public static Random gDecorationRand = null!;
     public static List<string> gDeck = null!;
     public static int gStar2Coeff;
     public static int gStar3Coeff;
@@ -151,6 +154,7 @@ public static class Globals
     private static void SetDefaults()
     {
         gRand = new Random();
+        gDecorationRand = new Random();
         gFileExistInResources = new Dictionary<string, bool>();
         gWasUsedBoostersCount = new Dictionary<string, int>();
         gGameWidth = gDefaultGameWidth;

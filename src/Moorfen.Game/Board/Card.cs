@@ -10,6 +10,8 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Board.Tester;
+using Moorfen.Game.Obstacles.Model;
+using Moorfen.Game.Obstacles.Objects;
 
 namespace Moorfen.Game.Board;
 
@@ -18,7 +20,7 @@ namespace Moorfen.Game.Board;
 /// win flight. It holds the face and the flags the board's rules read and plays the card's own
 /// animations; the board decides everything else.
 /// </summary>
-public sealed class Card : Component, ICoverCard, ILevelTesterCard
+public sealed partial class Card : Component, ICoverCard, ILevelTesterCard
 {
     public const string FaceImageName = "imageCard";
     public const string PreviewImageName = "imageWizardAb";
@@ -119,10 +121,15 @@ public sealed class Card : Component, ICoverCard, ILevelTesterCard
 
     bool ICoverCard.IsJoker => m_joker;
 
-    // Obstacles come with the board's obstacle rules; no card of a plain level holds one.
-    ICoverObstacle? ICoverCard.Locker => null;
+    // A destroyed lid (scooped, fed, melted) reads as no lid at once.
+    ICoverObstacle? ICoverCard.Locker => m_locker == null ? null : m_locker;
 
-    bool ICoverBody.Touches(ICoverBody other) => other is Card card && IsIntersectedByCard(card);
+    bool ICoverBody.Touches(ICoverBody other) => other switch
+    {
+        Card card => IsIntersectedByCard(card),
+        CardLocker locker => locker.IsIntersectedByCard(this),
+        _ => false,
+    };
 
     protected override void Awake()
     {
@@ -182,6 +189,8 @@ public sealed class Card : Component, ICoverCard, ILevelTesterCard
             m_name = cardName;
         m_onOpen = true;
         m_opened = true;
+        if (UnicalActionOnOpen() && m_upperCard && m_type is CardTypes.SCOOP_CARD or CardTypes.BROOM_CARD or CardTypes.LAVA_SCOOP_CARD)
+            m_type = CardTypes.DEFAULT;
         if (Globals.gTestMode || m_image is null)
         {
             ShowFaceNow();
@@ -202,6 +211,11 @@ public sealed class Card : Component, ICoverCard, ILevelTesterCard
         });
         if (Transform.Find(EffectObjectName) is { } effect)
             effect.DoScaleX(0, half).OnComplete(() => effect.DoScaleX(1, half));
+        if (m_specialObj != null)
+        {
+            var tool = m_specialObj.Transform;
+            tool.DoScaleX(0, half).OnComplete(() => tool.DoScaleX(1, half));
+        }
     }
 
     private void ShowFaceNow()
@@ -224,9 +238,11 @@ public sealed class Card : Component, ICoverCard, ILevelTesterCard
         });
     }
 
-    /// <summary>Fades the overlay object, when the card has one.</summary>
+    /// <summary>Fades the overlay object, when the card has one; a tool shown from the start fades in with it.</summary>
     public void SetEffectImageVisible(float toAlpha, bool needTween)
     {
+        if (m_specialObj != null && m_needShowEffectImage && m_specialObj.GetComponent<CanvasGroup>() is { } tool)
+            tool.DoFade(1, 0.3f * Globals.gTestMult);
         var group = Transform.Find(EffectObjectName)?.GameObject.GetComponent<CanvasGroup>();
         if (group is null)
             return;
@@ -234,6 +250,8 @@ public sealed class Card : Component, ICoverCard, ILevelTesterCard
             group.DoFade(toAlpha, 0.3f * Globals.gTestMult);
         else
             group.Alpha = toAlpha;
+        if (toAlpha != 0 && m_flameParticle != null)
+            StartFlames();
     }
 
     /// <summary>The grey tint of a covered card, at once.</summary>
@@ -335,6 +353,15 @@ public sealed class Card : Component, ICoverCard, ILevelTesterCard
         face.DoRotateZ(start + ShakeAngle, ShakeStep);
         face.DoRotateZ(start - ShakeAngle, ShakeStep).SetDelay(ShakeStep);
         face.DoRotateZ(start, ShakeStep).SetDelay(2 * ShakeStep).OnComplete(() => SetAnimatorEnabled(true));
+        if (Transform.Find(EffectObjectName) is { } effect)
+        {
+            float e0 = effect.LocalEulerAngles.Z;
+            effect.DoRotateZ(e0 + ShakeAngle, ShakeStep);
+            effect.DoRotateZ(e0 - ShakeAngle, ShakeStep).SetDelay(ShakeStep);
+            effect.DoRotateZ(e0, ShakeStep).SetDelay(2 * ShakeStep);
+        }
+        if (m_locker != null)
+            m_locker.StartSkipMoveAction();
     }
 
     /// <summary>The fan blows the card the design width off to a random side, the i-th a little after the one before.</summary>

@@ -31,7 +31,6 @@ public sealed partial class GameBoard
     public Button? m_fanAbButton;
     public bool m_onHammerAction;
     public bool m_onSwordAction;
-    public bool m_onFanAction;
     public readonly Dictionary<string, Label> m_abilityCountLabels = new();
 
     /// <summary>The four ability buttons of the lower band, by their names in the scene, in the order they are wired.</summary>
@@ -47,7 +46,7 @@ public sealed partial class GameBoard
     public bool IsAbilityEffectRunning => m_onSwordAction || m_onHammerAction || m_onFanAction;
 
     /// <summary>An effect runs during which no button answers.</summary>
-    public bool IsBoardEffectRunning => IsAbilityEffectRunning;
+    public bool IsBoardEffectRunning => IsAbilityEffectRunning || m_onBrakeCrystalAction || m_onWindAction;
 
     /// <summary>Wires the ability buttons; a button whose ability was not introduced yet is grey but still pressable.</summary>
     public void InitAbilityButtons(GameObject gameHud)
@@ -171,7 +170,7 @@ public sealed partial class GameBoard
         switch (outcome)
         {
             case AbilityPressOutcome.NotIntroduced:
-                ShowInfoText(GameTextIds.AbilityIntroducedLater);
+                OpenInfoDialog(GameTextIds.AbilityIntroducedLater);
                 break;
             case AbilityPressOutcome.OpenStore:
                 user?.IsHaveAb(ability);
@@ -260,7 +259,4 @@ public sealed partial class GameBoard
         GameObject.Destroy(effect, EffectLifeSeconds);
     }
 
-    /// <summary>The info dialog with one text.</summary>
-    private void ShowInfoText(int textId) =>
-        StartDialog(DialogNames.Info)?.GetComponent<InfoDialog>()?.InitDialog(textId, -1);
 }

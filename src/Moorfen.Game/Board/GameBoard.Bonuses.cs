@@ -4,6 +4,7 @@ using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
 using Moorfen.Game.Board.Abilities;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
 
 namespace Moorfen.Game.Board;
 
@@ -88,7 +89,7 @@ public sealed partial class GameBoard
     }
 
     /// <summary>A card of no special kind and not a joker already.</summary>
-    private static bool IsPlainCard(Card card) => !card.m_joker && ((ICoverCard)card).Locker is null;
+    private static bool IsPlainCard(Card card) => !card.m_joker && !card.m_special && card.m_type == CardTypes.DEFAULT && card.m_locker == null;
 
     /// <summary>When the deal has landed: the combo bonus plays five uncovered cards, and play waits for them.</summary>
     public void UpdateAddComboBonus()

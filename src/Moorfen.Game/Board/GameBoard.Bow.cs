@@ -9,6 +9,7 @@ using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.Board.Abilities;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
 
 namespace Moorfen.Game.Board;
 
@@ -24,7 +25,6 @@ public sealed partial class GameBoard
     private const float ShotDrop = 400;
 
     public bool m_bowTutor;
-    public bool m_inArcherActionState;
     public GameObject? m_bowObj;
 
     /// <summary>The bow rises above its button, turned to the middle of the screen, and waits for a card.</summary>
@@ -98,9 +98,9 @@ public sealed partial class GameBoard
     {
         if (card.m_onFly || !m_cards.Contains(card) || !IsCardAvailable(card, CoverSwitches.Tap))
             return;
-        if (IsBowRefused(card))
+        if (card.m_type == CardTypes.FIRE_CARD)
         {
-            ShowInfoText(App.Texts.GameTextIds.BowCannotAct);
+            OpenInfoDialog(App.Texts.GameTextIds.BowCannotAct);
             return;
         }
         ArcherStateClickOnCard(card);
@@ -158,7 +158,10 @@ public sealed partial class GameBoard
 
     private void OnArrowHit(Card card)
     {
-        BeforeShotCardLeaves(card);
+        if (card.m_type == CardTypes.WATERFALL_CARD)
+            CheckNeedBreakWaterFall(card);
+        else if (card.m_type == CardTypes.ICE_CARD)
+            CheckNeedBreakSnowCards(card);
         card.m_onFly = true;
         if (card.Collider is { } box)
             box.Enabled = false;
@@ -166,7 +169,9 @@ public sealed partial class GameBoard
         FlyShotCardAway(card);
         FadeOutBow();
         RemoveCard(card);
-        AfterShotCardLeft();
+        CheckNeedFlyFlamingo();
+        CheckNeedUnlockSnowColumns();
+        CheckNeedBreakLock();
         OpenUpperCards(false, false);
         CheckWinState();
     }

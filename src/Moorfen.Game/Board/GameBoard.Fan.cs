@@ -24,7 +24,7 @@ public sealed partial class GameBoard
             foreach (var card in column)
             {
                 // Locked cards stay, and so do cards already moving (a refill, an undo): two tweens would fight.
-                if (IsLockedByObstacle(card) || card.m_onFly || card.m_onOpen)
+                if (IsCardLockByCardLocker(card) || card.m_onFly || card.m_onOpen)
                     continue;
                 card.StartFlyToShuffle(index++);
                 m_cardsForShuffle.Add(card);

@@ -7,7 +7,10 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
+using Moorfen.Game.Obstacles.Objects;
 
 namespace Moorfen.Game.Board;
 
@@ -21,10 +24,11 @@ public sealed partial class GameBoard
     {
         if (GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { } fade && fade.Alpha != 0)
             return;
+        UpdateNeedCheckFlamingoFly();
         m_ignoreLeftTimeToClickDeck = MathF.Max(0, m_ignoreLeftTimeToClickDeck - Time.DeltaTime);
         CheckHeldGolemKill();
         UpdateInArcherAction();
-        if (!Input.GetMouseButtonDown(0) || Globals.gAddComboBonus || m_sceneLoading
+        if (!Input.GetMouseButtonDown(0) || m_onWindAction || m_onBrakeCrystalAction || Globals.gAddComboBonus || m_sceneLoading
             || (GameApp.gGameApp?.GetDialogsCount() ?? 0) > 0)
             return;
         var point = Input.MousePosition;
@@ -37,13 +41,8 @@ public sealed partial class GameBoard
     {
         if (m_sceneLoading || IsAbilityEffectRunning || Camera.Main is not { } camera)
             return false;
-        if (m_hudObj is not null)
-        {
-            var panel = m_hudObj.Transform;
-            float top = camera.WorldToScreenPoint(panel.Position).Y + panel.SizeDelta.Y / 2 * Globals.gLowResScale;
-            if (screenPoint.Y < top)
-                return false;
-        }
+        if (IsInLowerBand(screenPoint))
+            return false;
         var world = camera.ScreenToWorldPoint(screenPoint);
         var hits = Physics2D.RaycastAll(new Vector2(world.X, world.Y), CardsPhysicsLayer);
         if (hits.Length == 0)
@@ -53,6 +52,12 @@ public sealed partial class GameBoard
         {
             if (hit.Transform.GetSiblingIndex() > winner.Transform.GetSiblingIndex())
                 winner = hit;
+        }
+        var locker = winner.GameObject.GetComponent<CardLocker>();
+        if (locker != null)
+        {
+            locker.MakeClickOnLocker(m_inArcherActionState);
+            return true;
         }
         if (winner.GameObject.GetComponent<Card>() is not { } card)
         {
@@ -68,10 +73,12 @@ public sealed partial class GameBoard
             return false;
         if (m_cards.Contains(card) && IsCardAvailable(card, CoverSwitches.Tap))
         {
-            if (IsCardCanFlyToDeck(card))
-                FlyCardAction(card);
-            else
+            if (!IsCardCanFlyToDeck(card))
                 MoveUnavailableAction(card);
+            else if (card.m_type == CardTypes.FIRE_CARD)
+                FlyCardFromDeckToSpecialCard(card);
+            else
+                FlyCardAction(card);
         }
         return true;
     }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
+using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
+using Moorfen.Game.Obstacles.Steps;
 
 namespace Moorfen.Game.Board;
 
@@ -16,14 +19,24 @@ public sealed partial class GameBoard
     }
 
     /// <summary>
-    /// Every sprite becomes a card, in drawing order. Obstacle sprites come with the obstacle rules, which
-    /// hand the board their catalogue; no plain level holds one.
+    /// Every sprite becomes an obstacle or a card, in drawing order (obstacles take no card index); then the
+    /// special cards are thinned to their targets and the geyser takes its size.
     /// </summary>
     public void GenerateGameBoardCards()
     {
         int cardIndex = 0;
         foreach (var sprite in m_layout.InDrawingOrder())
-            AddCard(sprite.m_cardName, new Vector2(sprite.m_centerPos.X, sprite.m_centerPos.Y), sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
+        {
+            var centre = new Vector2(sprite.m_centerPos.X, sprite.m_centerPos.Y);
+            if (IsLocker(sprite.m_cardName))
+                AddCardLocker(sprite.m_cardName, centre, sprite.m_angle, sprite.m_renderQueue);
+            else
+                AddCard(sprite.m_cardName, centre, sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
+        }
+        InitScoopCards();
+        SwitchGeyserMode(false);
+        InitCrystalHammerOnStart();
+        InitFishOnStart();
     }
 
     /// <summary>One layout card: its face, face up or down, at its place as the last child of the cards layer.</summary>
@@ -44,14 +57,17 @@ public sealed partial class GameBoard
 
         string face;
         bool faceUp;
+        bool special = false;
         if (imageName == CardNames.RandomCardOpened)
         {
             face = m_deck.GetRandomCardImgName("");
             faceUp = true;
         }
-        else if (imageName.Contains(CardNames.RandomCard, StringComparison.Ordinal))
+        else if (SpriteClassifier.IsSpecialCardName(imageName))
         {
-            face = "";
+            special = true;
+            // The wind card shows its face through the ice from the start.
+            face = imageName.Contains("wind_card", StringComparison.Ordinal) ? m_deck.GetRandomCardImgName("") : "";
             faceUp = false;
         }
         else if (imageName.Contains(CardNames.Joker, StringComparison.Ordinal))
@@ -67,7 +83,8 @@ public sealed partial class GameBoard
             faceUp = true;
         }
 
-        if (CommonFunctions.GetSpriteByName(faceUp ? face : CardNames.Closed) is { } sprite)
+        string shown = faceUp || face.Length > 0 ? face : CardNames.Closed;
+        if (CommonFunctions.GetSpriteByName(shown) is { } sprite)
         {
             card.m_image.Sprite = sprite;
             card.m_image.SetNativeSize();
@@ -81,6 +98,16 @@ public sealed partial class GameBoard
         card.Name = face;
         card.m_renderQueue = renderQueue;
         card.m_opened = faceUp;
+        if (special)
+        {
+            // The lid is made after the card, so it is the next child of the cards layer and lies right over it.
+            var lid = CheckNeedCreateCardLocker(imageName, centre, angle, renderQueue);
+            card.m_needShowEffectImage = LockerNames.NeedShowEffectImage(imageName);
+            card.Type = GetCardTypeByName(imageName);
+            card.m_forceFishCard = LockerNames.IsForceFish(imageName);
+            if (lid != null)
+                LockerFactory.Tie(card, lid);
+        }
         m_cards.Add(card);
         return card;
     }
@@ -154,6 +181,8 @@ public sealed partial class GameBoard
             AddNewCardsToColumn(card, column);
             m_cardsByColumns.Add(column.OrderByDescending(c => c.m_renderQueue).ToList());
         }
+        if (m_locId == AfterPlayRules.IceAndSnowLocation && !Globals.gIsGolemBossLevel)
+            BuildIceAndSnowCardColumns();
         if (IsBossLevel)
             InitGolemCardsColumnStartPos();
     }
@@ -178,6 +207,7 @@ public sealed partial class GameBoard
         CommonFunctions.myassert(m_cards.Remove(card), $"played card {card.m_unicCardIdx} was not on the board");
         var column = GetCardColumn(card);
         column?.Remove(card);
+        m_iceCardsByColumn.FirstOrDefault(c => c.Contains(card))?.Remove(card);
         // A boss board never runs out of cards: a cleared column is dealt again.
         if (IsBossLevel && column is { Count: 0 })
             GenerateNewGolemColumn(m_cardsByColumns.IndexOf(column));

@@ -12,6 +12,7 @@ using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
 
 namespace Moorfen.Game.Board;
 
@@ -60,7 +61,7 @@ public sealed partial class GameBoard
     }
 
     /// <summary>Score, combo, pile and bar before a move, for its undo record.</summary>
-    private CardInfo SnapshotForUndo() => new()
+    internal CardInfo SnapshotForUndo() => new()
     {
         m_scores = m_score.m_scores,
         m_comboCountVisual = m_score.m_comboCountVisual,
@@ -105,8 +106,17 @@ public sealed partial class GameBoard
         if (card.Collider is { } box)
             box.Enabled = false;
 
+        if (card.m_type == CardTypes.WATERFALL_CARD)
+            CheckNeedBreakWaterFall(card);
+        else if (card.m_type == CardTypes.ICE_CARD)
+            CheckNeedBreakSnowCards(card);
+        CheckNeedBreakLock();
         var opened = OpenUpperCards(true, false);
         RemoveCard(card);
+        CheckSpecialCardAvailabel();
+        CheckNeedUnlockSnowColumns();
+        CheckNeedFlyFlamingo();
+        CheckNeedShowScoop();
         record.m_openedCardsIdx = opened.Select(c => c.m_unicCardIdx).ToList();
         PushUndoRecord(record, column);
         if (!opened.Any(IsCardCanFlyToDeck))

@@ -6,6 +6,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
 
 namespace Moorfen.Game.Board;
 
@@ -94,7 +95,7 @@ public sealed partial class GameBoard
 
         var before = SnapshotForUndo();
         bool eyeBonus = Globals.gShowCardBonus;
-        string face = m_stock.Draw(needTrueCard, eyeBonus, UpperCardFaces()) ?? "";
+        string face = m_stock.Draw(needTrueCard, eyeBonus, UpperCardFaces(), TutorForcedFace()) ?? "";
         if (eyeBonus)
             card.InitImagesIfShowCardAb(face);
         card.StartChangeDeckCardAnim(face);
@@ -115,6 +116,25 @@ public sealed partial class GameBoard
         if (m_stock.IsEmpty && m_buttonEndHand is not null)
             FadeIn(m_buttonEndHand.GameObject);
         return card;
+    }
+
+    /// <summary>The face a tutorial's forced draw asks for: one above the swamp-held card or the fire card; null when none is asked.</summary>
+    private string? TutorForcedFace()
+    {
+        if (m_needForceCardForSwampTutor)
+        {
+            m_needForceCardForSwampTutor = false;
+            var swamp = m_cardLockers.FirstOrDefault(l => l != null && l.m_type == CardLockerType.SWAMP_CARD);
+            var held = swamp == null ? null : swamp.LockedCard;
+            return held == null ? null : m_stock.GetTrueCardImageName(held.m_name, UncoveredFaces());
+        }
+        if (m_needForceCardForFireTutor)
+        {
+            m_needForceCardForFireTutor = false;
+            var fires = m_cards.Where(c => c.m_type == CardTypes.FIRE_CARD).ToList();
+            return m_stock.GetTrueCardImageName(fires.Count == 1 ? fires[0].m_name : "", UncoveredFaces());
+        }
+        return null;
     }
 
     /// <summary>The forced-card countdown after a draw or an undo.</summary>
@@ -181,7 +201,7 @@ public sealed partial class GameBoard
         ShowOnPile(card.m_name);
     }
 
-    private void ShowOnPile(string face)
+    internal void ShowOnPile(string face)
     {
         if (m_openedDeckCardImage is null)
             return;

@@ -5,6 +5,7 @@ using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Board.Tester;
+using Moorfen.Game.Obstacles.Model;
 
 namespace Moorfen.Game.Board;
 
@@ -127,9 +128,17 @@ public sealed partial class GameBoard : ILevelTesterBoard
 
     int ILevelTesterBoard.GetCardColumnSize(ILevelTesterCard card) => GetCardColumn((Card)card)?.Count ?? 0;
 
-    // Obstacles arrive with their own rules; until then a card can only be held by a lid the tester cannot feed.
-    LevelTesterHold ILevelTesterBoard.GetCardHold(ILevelTesterCard card) =>
-        ((ICoverCard)card).Locker is { IsDisabled: false } ? LevelTesterHold.OtherLocker : LevelTesterHold.None;
+    // A card held by its own swamp, moss or bloom is fed; any other locked card waits; a fire card takes the pile card.
+    LevelTesterHold ILevelTesterBoard.GetCardHold(ILevelTesterCard card)
+    {
+        var boardCard = (Card)card;
+        if (IsCardLockByCardLocker(boardCard))
+        {
+            var lid = boardCard.m_locker;
+            return lid != null && !lid.m_disable && LockerKinds.IsDeckFed(lid.m_type) ? LevelTesterHold.FeedableLocker : LevelTesterHold.OtherLocker;
+        }
+        return boardCard.m_type == CardTypes.FIRE_CARD ? LevelTesterHold.FireCard : LevelTesterHold.None;
+    }
 
     bool ILevelTesterBoard.CanPlayCard(ILevelTesterCard card)
     {
@@ -146,10 +155,20 @@ public sealed partial class GameBoard : ILevelTesterBoard
         return true;
     }
 
-    // No lid on this board takes the pile card, and no fire card exists yet: nothing happens.
-    bool ILevelTesterBoard.TapCardLocker(ILevelTesterCard card) => false;
+    bool ILevelTesterBoard.TapCardLocker(ILevelTesterCard card)
+    {
+        var lid = ((Card)card).m_locker;
+        if (lid == null)
+            return false;
+        lid.MakeClickOnLocker(false);
+        return true;
+    }
 
-    bool ILevelTesterBoard.FeedFireCard(ILevelTesterCard card) => false;
+    bool ILevelTesterBoard.FeedFireCard(ILevelTesterCard card)
+    {
+        FlyCardFromDeckToSpecialCard((Card)card);
+        return true;
+    }
 
     LevelTesterDraw ILevelTesterBoard.DrawFromStock()
     {

@@ -5,6 +5,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Model;
 
 namespace Moorfen.Game.Board;
 
@@ -21,7 +22,7 @@ public sealed partial class GameBoard
     // The column of each play record, kept beside the records (newest last); draws keep null.
     private readonly List<List<Card>?> m_undoColumns = new();
 
-    private void PushUndoRecord(CardInfo record, List<Card>? column = null)
+    internal void PushUndoRecord(CardInfo record, List<Card>? column = null)
     {
         m_undo.Push(record);
         m_undoColumns.Add(column);
@@ -66,15 +67,30 @@ public sealed partial class GameBoard
         if (!m_undo.HasRecords)
             SetUndoButtonGrey(true);
 
-        var card = AddCardObjToOpenedCards(record.m_cardName);
+        bool feed = record.m_needCardLocker || record.m_needSpecialCard;
+        var card = feed ? AddCardObjToCardLocker(record) : AddCardObjToOpenedCards(record.m_cardName);
         if (card is null)
         {
             m_undo.FinishUndo();
             return;
         }
+        if (feed)
+        {
+            if (record.m_needCardLocker && record.m_lockerType != CardLockerType.BLOOM)
+                AddCardLockerForUndo(record);
+            if (record.m_needSpecialCard)
+                AddSpecialCard(record);
+            if (m_hudObj is not null)
+            {
+                int above = m_openedDeckCardImage is null ? -1 : m_openedDeckCardImage.Transform.GetSiblingIndex() + 1;
+                card.Transform.SetParent(m_hudObj.Transform, true, above);
+            }
+        }
         card.Transform.LocalPosition = card.Transform.LocalPosition with { Z = 0 };
         if (record.m_fromDeck)
             UndoDraw(card, record);
+        else if (feed)
+            UndoFeed(card, record);
         else
             UndoPlay(card, record, column);
         RestoreScore(record);
@@ -121,6 +137,79 @@ public sealed partial class GameBoard
             InitNextDeckCard();
         });
         card.CloseCard(true);
+    }
+
+    /// <summary>A card object for a fed pile card, at the record's place, face up and still invisible.</summary>
+    public Card? AddCardObjToCardLocker(CardInfo info)
+    {
+        var card = NewCardObject(m_cardsLayer?.Transform);
+        if (card is null)
+            return null;
+        card.GameObject.Layer = CardsPhysicsLayer;
+        card.Transform.LocalPosition = info.m_centerPos with { Z = 0 };
+        card.Transform.LocalScale = Vector3.One * Globals.gLowResScale;
+        if (card.GetComponent<CanvasGroup>() is { } group)
+            group.Alpha = 0;
+        card.Name = info.m_cardName;
+        card.m_opened = true;
+        card.ChangeCardImage(info.m_cardName, false);
+        return card;
+    }
+
+    /// <summary>Undo of a fire feed lights the card again.</summary>
+    public void AddSpecialCard(CardInfo info)
+    {
+        if (info.m_cardType != CardTypes.FIRE_CARD)
+            return;
+        var card = m_cards.FirstOrDefault(c => c.m_unicCardIdx == info.m_cardIdx);
+        if (card is null)
+            return;
+        card.m_needLowResScale = true;
+        card.Type = CardTypes.FIRE_CARD;
+        card.SetEffectImageVisible(1, true);
+    }
+
+    /// <summary>The fed card flies back onto the pile; a card the feed drew goes back onto the stock first.</summary>
+    private void UndoFeed(Card card, CardInfo record)
+    {
+        card.m_unicCardIdx = record.m_cardIdx;
+        if (!string.IsNullOrEmpty(record.m_onDeckCardName))
+            ReturnAutoDrawnCard(record.m_onDeckCardName);
+        m_stock.m_openedDeckCardNames.Add(record.m_cardName);
+        m_flyingToDeckCards.Add(card);
+        if (card.GetComponent<CanvasGroup>() is { } group)
+            group.DoFade(1, 0.2f);
+        card.m_onFly = true;
+        card.Transform.DoMove(m_onDeckCardPos with { Z = card.Transform.Position.Z }, UndoMoveSeconds).SetEase(Ease.OutCubic).SetDelay(0.2f)
+            .OnComplete(() =>
+            {
+                m_undo.FinishUndo();
+                SetOpenedDeckCardImage(card, true);
+            });
+    }
+
+    private void ReturnAutoDrawnCard(string name)
+    {
+        var drawn = AddCardObjToOpenedCards(name);
+        if (m_openedDeckCardImage?.GetComponent<CanvasGroup>() is { } pile)
+            pile.Alpha = 0;
+        var names = m_stock.m_openedDeckCardNames;
+        if (names.Count > 0)
+            names.RemoveAt(names.Count - 1);
+        m_stock.PutBackDrawnCard(name);
+        if (drawn is null || m_deckObj is null)
+            return;
+        var deck = m_deckObj.Transform;
+        float targetX = deck.ChildCount > 0 ? deck.GetChild(deck.ChildCount - 1)!.Position.X : deck.Position.X;
+        drawn.Transform.DoMoveX(targetX, UndoMoveSeconds).OnComplete(() =>
+        {
+            drawn.Transform.SetParent(deck, true);
+            drawn.Transform.LocalPosition = drawn.Transform.LocalPosition with { Y = m_firtDeckCardPos.Y, Z = 0 };
+            if (m_stock.m_playerDeck.Count > m_deckObjMaxChildCount)
+                GameObject.Destroy(drawn.GameObject);
+            InitNextDeckCard();
+        });
+        drawn.CloseCard(true);
     }
 
     /// <summary>The played card flies home and lies above its neighbours again; cards it uncovered close.</summary>

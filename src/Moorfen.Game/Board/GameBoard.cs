@@ -64,11 +64,6 @@ public sealed partial class GameBoard : BaseBoard
     /// <summary>The level board while it is the application's current board.</summary>
     public static GameBoard? Current => GameApp.gGameApp?.m_board as GameBoard;
 
-    private static readonly ICoverObstacle[] NoObstacles = [];
-
-    /// <summary>The board's obstacles as the cover rule sees them; plain levels have none.</summary>
-    public IReadOnlyList<ICoverObstacle> CoverObstacles => NoObstacles;
-
     protected override void Start()
     {
         CommonFunctions.ResetWasUsedBoostersCount();
@@ -82,6 +77,7 @@ public sealed partial class GameBoard : BaseBoard
         }
         Globals.gCheckWinLoseStreak = true;
         InitPlayedLevelInfo();
+        Globals.gDecorationRand = new Random(Globals.gRand.Next());
         m_deck = new LevelDeck(Globals.gDeck, Globals.gRand);
         m_deck.GenerateDeck();
         m_deckCardsCount = StockModel.StartCount(m_lvlId, IsEventLevel);
@@ -222,6 +218,7 @@ public sealed partial class GameBoard : BaseBoard
                 UpdateFlyFromStartState();
                 break;
             case GameState.PLAY:
+                EnterPlayOnce();
                 UpdatePlayState();
                 break;
             case GameState.BEDUIN_FLY_TO_SHUFFLE:
@@ -229,7 +226,14 @@ public sealed partial class GameBoard : BaseBoard
                 UpdateFanStates();
                 break;
             case GameState.TEST_LEVEL:
+                EnterPlayOnce();
                 m_levelTester?.Update(Time.DeltaTime);
+                break;
+            case GameState.SALT_SCOOP:
+                UpdateSaltScoopState();
+                break;
+            case GameState.LIZZARD_BUG:
+                UpdateLizzardBugState();
                 break;
         }
     }
@@ -243,6 +247,7 @@ public sealed partial class GameBoard : BaseBoard
         OpenUpperCards(false, true);
         BuildCardColumns();
         ChangeDeckCard(false, false, false, true);
+        UnicalActionOnCurrentLocation();
         if (IsBossLevel)
             AddBossGolem();
         if (Globals.gAddJockerBonus)
@@ -326,12 +331,13 @@ public sealed partial class GameBoard : BaseBoard
             TestLevel();
     }
 
-    /// <summary>Once, after the deal: the bright background fades to its grey copy.</summary>
+    /// <summary>Once, after the deal: the obstacles come alive, the overlays show, the bright background fades to its grey copy.</summary>
     public void StartLevelAction()
     {
         if (!m_needStartLevelAction)
             return;
         m_needStartLevelAction = false;
+        Obstacles.Steps.ObstacleIntro.Run(this);
         if (m_backCG is { } back)
             back.DoFade(0, Globals.gTestMult).OnComplete(() => back.GameObject.SetActive(false));
         UpdateAddComboBonus();

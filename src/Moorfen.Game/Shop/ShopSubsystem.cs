@@ -3,8 +3,10 @@ using Moorfen.Engine.Services;
 using Moorfen.Engine.Templates;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
+using Moorfen.Game.Shop.Adverts;
 using Moorfen.Game.Shop.Analytics;
 using Moorfen.Game.Shop.Catalogue;
+using Moorfen.Game.Shop.Chest;
 using Moorfen.Game.Shop.Purchases;
 using Moorfen.Game.Shop.StandIns;
 using Moorfen.Game.Shop.Store;
@@ -15,6 +17,7 @@ namespace Moorfen.Game.Shop;
 public sealed class ShopSubsystem : IAppSubsystem
 {
     private readonly StorePages m_storePages = new();
+    private readonly SecondAdvertNetworkDriver m_secondAdverts = new();
 
     public void Run(GameApp app, AppStep step)
     {
@@ -25,6 +28,20 @@ public sealed class ShopSubsystem : IAppSubsystem
                 break;
             case AppStep.Purchases:
                 StartPurchases(app);
+                break;
+            case AppStep.Adverts:
+                StartAdverts(app);
+                break;
+            case AppStep.NotificationChannel:
+                CheckDropTable();
+                m_secondAdverts.CreateSecondAdNetworkIfNeed();
+                AddAdvertScreen(app);
+                break;
+            case AppStep.FrameAfterSceneCounter:
+                m_secondAdverts.InitSecondAdNetworkIfDue(app);
+                break;
+            case AppStep.AdvertResults:
+                AdvertFrame.UpdateAdsState(app);
                 break;
         }
     }
@@ -44,6 +61,7 @@ public sealed class ShopSubsystem : IAppSubsystem
         Globals.gSeams.Store = m_storePages;
         BaseBoard.ReopenRememberedStorePage = m_storePages.ReopenRememberedStorePage;
         BaseBoard.OpenHeartsStore = board => StorePages.StartStoreDialog(board, StoreDialogType.HEARTS_DIALOG);
+        BaseBoard.IsRewardedAdvertReady = () => AdvertRules.IsAdCanBeShown(false);
         Log.Info("shop: filled the store, analytics and hearts-store seams");
     }
 
@@ -60,5 +78,37 @@ public sealed class ShopSubsystem : IAppSubsystem
         if (PlatformServiceSet.Current.Purchases is LocalPurchaseStore store
             && Templates.Instantiate(PurchaseSheet.TemplatePath, app.Transform)?.GetComponent<PurchaseSheet>() is { } sheet)
             sheet.m_store = store;
+    }
+
+    private static void StartAdverts(GameApp app)
+    {
+        PlatformServiceSet.Current.AdvertKit.Initialize(() => { });
+        if (app.GetComponent<AdsInitializer>() is { } ads)
+            ads.InitializeAds();
+        else
+            CommonFunctions.myassert(false, "shop: the application object has no AdsInitializer; adverts are off");
+    }
+
+    // The stand-ins' advert screen exists only with the stand-ins: a real network shows its own.
+    private static void AddAdvertScreen(GameApp app)
+    {
+        var services = PlatformServiceSet.Current;
+        var local = services.Adverts as LocalAdvertNetwork;
+        var second = services.SecondAdverts as LocalSecondAdvertNetwork;
+        if (local is null && second is null)
+            return;
+        if (Templates.Instantiate(AdvertScreen.TemplatePath, app.Transform)?.GetComponent<AdvertScreen>() is { } screen)
+        {
+            screen.m_network = local;
+            screen.m_secondNetwork = second;
+        }
+    }
+
+    // The settings files are read by now; a faulty chest table is said once, and the chest still opens and closes.
+    private static void CheckDropTable()
+    {
+        var faults = ChestDrop.Check(Globals.gDropItemSettings);
+        if (faults.Count > 0)
+            CommonFunctions.myassert(false, "drop_items_settings: " + string.Join("; ", faults));
     }
 }

@@ -25,6 +25,9 @@ public sealed class GameSeams
     /// <summary>The level start, win, lose and extra-cards dialogs of the level flow.</summary>
     public Board.ILevelEndDialogs? LevelEndDialogs { get; set; }
 
+    /// <summary>The tutorials; while empty, the boards show their short ribbon hints instead.</summary>
+    public ITutorialStarter? Tutorials { get; set; }
+
     /// <summary>The layouts the level board plays: a level tool hands in its own, else the content's files.</summary>
     public Board.Tester.LevelTesterLayouts TesterLayouts { get; set; } = Board.Tester.LevelTesterLayouts.Content;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moorfen.Game.Obstacles.Model;
 
 namespace Moorfen.Game.Board.Layout;
 
@@ -37,4 +38,22 @@ public struct CardInfo
 
     /// <summary>Undo: score bar value before the move.</summary>
     public float m_comboProgress;
+
+    /// <summary>Undo: the move fed the pile's top into a swamp, moss or bloom.</summary>
+    public bool m_needCardLocker;
+
+    /// <summary>Undo: the move fed the pile's top into a fire card.</summary>
+    public bool m_needSpecialCard;
+
+    /// <summary>Undo: the fed card's kind (a fire card's).</summary>
+    public CardTypes m_cardType;
+
+    /// <summary>Undo: layout index of the card the fed obstacle holds (0 for none).</summary>
+    public int m_lockedCardIdx;
+
+    /// <summary>Undo: the fed obstacle's kind.</summary>
+    public CardLockerType m_lockerType;
+
+    /// <summary>Undo: the stock card drawn because the feed emptied the pile, or null.</summary>
+    public string? m_onDeckCardName;
 }

@@ -17,24 +17,32 @@ public sealed class SpriteClassifier
         "sword_blooming_flower_spines", "lizzard_bug", "crystal_hammer", "coral_fish",
     ];
 
-    private readonly ICardLockerCatalog? _lockers;
+    private readonly ICardLockerCatalog _lockers;
 
-    /// <param name="lockers">The obstacle names; null where a board holds no obstacles.</param>
-    public SpriteClassifier(ICardLockerCatalog? lockers = null) => _lockers = lockers;
+    /// <param name="lockers">The obstacle names; the game's own table unless a test hands in another.</param>
+    public SpriteClassifier(ICardLockerCatalog? lockers = null) => _lockers = lockers ?? Obstacles.Model.LockerNames.Instance;
+
+    /// <summary>The layout name makes a face-down card whose kind or lid the obstacle code decides.</summary>
+    public static bool IsSpecialCardName(string imageName)
+    {
+        foreach (var stem in SpecialStems)
+        {
+            if (imageName.Contains(stem, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
 
     public SpriteKind Classify(string imageName)
     {
-        if (_lockers is not null && _lockers.IsLocker(imageName))
+        if (_lockers.IsLocker(imageName))
             return SpriteKind.Obstacle;
         if (imageName == CardNames.RandomCardOpened)
             return SpriteKind.RandomOpened;
         if (imageName == CardNames.RandomCard)
             return SpriteKind.RandomClosed;
-        foreach (var stem in SpecialStems)
-        {
-            if (imageName.Contains(stem, StringComparison.Ordinal))
-                return SpriteKind.SpecialCard;
-        }
+        if (IsSpecialCardName(imageName))
+            return SpriteKind.SpecialCard;
         if (imageName.Contains(CardNames.Joker, StringComparison.Ordinal))
             return SpriteKind.Joker;
         return CardNames.IsFace(imageName) ? SpriteKind.Face : SpriteKind.Unknown;

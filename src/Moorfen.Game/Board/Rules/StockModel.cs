@@ -67,14 +67,17 @@ public sealed class StockModel
     /// <param name="needTrueCard">The level's opening card: a face one rank above an uncovered card.</param>
     /// <param name="eyeBonusOn">The eye start bonus showed the face beforehand, so it is never replaced.</param>
     /// <param name="upperCardFaces">Faces of the cards marked uncovered at the start.</param>
-    public string? Draw(bool needTrueCard, bool eyeBonusOn, IReadOnlyList<string> upperCardFaces)
+    /// <param name="tutorFace">A face a tutorial asked for (it fits the card the tutorial shows), or null.</param>
+    public string? Draw(bool needTrueCard, bool eyeBonusOn, IReadOnlyList<string> upperCardFaces, string? tutorFace = null)
     {
         if (IsEmpty)
             return null;
 
         var top = m_playerDeck[^1];
         string face = top.m_name;
-        if (needTrueCard)
+        if (!string.IsNullOrEmpty(tutorFace))
+            face = tutorFace;
+        else if (needTrueCard)
         {
             face = GetTrueCardNameOnStart(upperCardFaces);
             // A layout without an uncovered card would open with an unplayable blank face.

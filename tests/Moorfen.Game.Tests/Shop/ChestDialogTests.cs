@@ -1,0 +1,87 @@
+using Moorfen.Engine.Platform;
+using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.Shop.Chest;
+using Moorfen.Game.Tests.App;
+using Xunit;
+
+namespace Moorfen.Game.Tests.Shop;
+
+[Collection(GlobalsCollection.Name)]
+public sealed class ChestDialogTests
+{
+    private static readonly string[] Marks =
+        ["was_first_booster_tutor", "was_second_booster_tutor", "was_third_booster_tutor", "was_sword_ab_tutor", "was_bow_ab_tutor", "was_hammer_ab_tutor", "was_fan_ab_tutor"];
+
+    private static ChestDialog OpenChest(ShopHost shop, string name, bool fromAdventure)
+    {
+        shop.Board.m_type = BoardType.MAP_BOARD;
+        var chest = shop.Board.StartDialog<ChestDialog>(name)!;
+        chest.m_fromAdventure = fromAdventure;
+        shop.Host.RunFor(1.2f);
+        return chest;
+    }
+
+    private static int Total(User user) =>
+        user.m_coins + user.m_hearts + new[] { "sword", "bow", "fan", "hammer" }.Sum(user.GetAbCount) + new[] { "joker", "combo", "eye" }.Sum(user.GetBonusCount);
+
+    [Fact]
+    public void TheOpeningPressGrantsAndWritesAtOnceThenTheItemsLandAndTakeClosesTheDialog()
+    {
+        using var shop = new ShopHost();
+        foreach (var mark in Marks)
+            shop.User.m_flags[mark] = "yes";
+        shop.User.ChangeChestStarCount(25);
+        int before = Total(shop.User);
+        var chest = OpenChest(shop, "chest_dialog", false);
+
+        shop.Host.TapObject("button_chest");
+        var planned = chest.Planned!;
+        Assert.Equal(4, planned.Count);
+        Assert.Equal(4, planned.Select(p => p.Name).Distinct().Count());
+        Assert.Equal(before + planned.Sum(p => p.Count), Total(shop.User));
+        Assert.Equal(5, shop.User.GetCurrentChestStars());
+        Assert.Equal(1, Globals.gChestActionCount);
+        Assert.Contains("name=\"current_chest_star\" value=\"5\"", shop.SavedProfileText());
+        Assert.Contains("chest_count=\"1\"", shop.SavedProfileText());
+
+        shop.Host.RunFor(3f);
+        Assert.True(chest.m_canTakeItems);
+        Assert.Equal(4, chest.m_dropItem.Count);
+        shop.Host.TapObject("button_chest");
+        shop.Host.RunFor(2.5f);
+        Assert.Null(shop.Frame.App.GetDialog(DialogTypes.CHEST_DIALOG));
+        Assert.Empty(shop.Frame.Errors);
+    }
+
+    // Before any tutorial only coins and hearts can come out: the drop ends with those two and Take still works.
+    [Fact]
+    public void TheFirstChestOfAFreshProfileWithTheShippedTableEndsAndCloses()
+    {
+        using var shop = new ShopHost();
+        shop.User.ChangeChestStarCount(20);
+        var chest = OpenChest(shop, "chest_dialog", false);
+        shop.Host.TapObject("button_chest");
+        Assert.Equal(["coins", "hearts"], chest.Planned!.Select(p => p.Name));
+        shop.Host.RunFor(3f);
+        Assert.True(chest.m_canTakeItems);
+        shop.Host.TapObject("button_chest");
+        shop.Host.RunFor(2.5f);
+        Assert.Null(shop.Frame.App.GetDialog(DialogTypes.CHEST_DIALOG));
+    }
+
+    [Fact]
+    public void AnAdventureChestChangesNeitherTheStarsNorTheChestCountAndEndsTheAdventureInTheSameWrite()
+    {
+        using var shop = new ShopHost();
+        shop.User.m_flags[ProfileKeys.AdventureInfo] = "1_20 1_21";
+        shop.User.ChangeChestStarCount(7);
+        var chest = OpenChest(shop, "chest_dialog_adventure", true);
+        shop.Host.TapObject("button_chest");
+        Assert.Equal(7, shop.User.GetCurrentChestStars());
+        Assert.Equal(0, Globals.gChestActionCount);
+        Assert.Contains("name=\"adv_info\" value=\"\"", shop.SavedProfileText());
+        Assert.NotEmpty(chest.Planned!);
+    }
+}
