@@ -1,13 +1,12 @@
 using System.Numerics;
+using Moorfen.Engine.Input;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
-using Moorfen.Engine.Input;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
-using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board.Abilities;
 
