@@ -13,10 +13,11 @@ public sealed record DesktopOptions
           --fullscreen       cover the whole screen
           --smoke N          run N frames, then quit the normal way (saves, like closing the window)
           --screenshot FILE  with --smoke: save the last frame as a PNG before quitting
-        Developer builds only (the cheat_buttons build setting):
-          --boss NAME        start that boss level (e.g. swamp_golem) instead of the first scene
-          --abilities N      set the four ability counts to N and mark them introduced
-          --bonuses LIST     give the next level's start bonuses free: any of joker,combo,eye
+          --level LOC:ID     developer builds: open that level after the loading board instead of level 1
+          --layout FILE      developer builds, with --level: play that layout file in the level's place
+          --boss NAME        developer builds: start that boss level (e.g. swamp_golem) instead of the first scene
+          --abilities N      developer builds: set the four ability counts to N and mark them introduced
+          --bonuses LIST     developer builds: the next level's start bonuses, free: any of joker,combo,eye
           --help             show this text
         """;
 
@@ -33,6 +34,11 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The level a developer build opens first (location id, global level id), or null.</summary>
+    public (int LocId, int LevelId)? StartLevel { get; init; }
+
+    /// <summary>A layout file played in the start level's place, or null.</summary>
+    public string? LayoutPath { get; init; }
     public static readonly IReadOnlyList<string> BonusNames = ["joker", "combo", "eye"];
 
     public string? BossName { get; init; }
@@ -41,8 +47,11 @@ public sealed record DesktopOptions
 
     public IReadOnlyList<string>? Bonuses { get; init; }
 
+    /// <summary>The profile and first-scene options of a developer run (boss, abilities, bonuses).</summary>
+    public bool HasDeveloperSetup => BossName is not null || AbilityCount is not null || Bonuses is not null;
+
     /// <summary>Options a player's build refuses.</summary>
-    public bool HasDeveloperStart => BossName is not null || AbilityCount is not null || Bonuses is not null;
+    public bool IsDeveloperRun => StartLevel is not null || HasDeveloperSetup;
 
     /// <summary>Reads the arguments; on a bad one returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -89,6 +98,16 @@ public sealed record DesktopOptions
                         return Fail(out error, "--screenshot needs a file name");
                     options = options with { ScreenshotPath = file };
                     break;
+                case "--level":
+                    if (ParseLevel(Value()) is not { } level)
+                        return Fail(out error, "--level needs LOCATION:LEVEL, e.g. 3:42");
+                    options = options with { StartLevel = level };
+                    break;
+                case "--layout":
+                    if (Value() is not { Length: > 0 } layout)
+                        return Fail(out error, "--layout needs a level file");
+                    options = options with { LayoutPath = layout };
+                    break;
                 case "--boss":
                     if (Value() is not { Length: > 0 } boss)
                         return Fail(out error, "--boss needs a boss name, e.g. swamp_golem");
@@ -111,7 +130,20 @@ public sealed record DesktopOptions
         }
         if (options.ScreenshotPath is not null && options.SmokeFrames is null)
             return Fail(out error, "--screenshot is only taken at the end of a --smoke run");
+        if (options.LayoutPath is not null && options.StartLevel is null)
+            return Fail(out error, "--layout needs --level to say which level it stands for");
         return options;
+    }
+
+    private static (int, int)? ParseLevel(string? text)
+    {
+        var parts = text?.Split(':');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int loc)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int id)
+            || loc < 1 || id < 1)
+            return null;
+        return (loc, id);
     }
 
     private static (int, int)? ParseSize(string? text)

@@ -1,38 +1,29 @@
-using Moorfen.Engine.Core;
 using Moorfen.Game.App;
-using Moorfen.Game.App.Seams;
-using Moorfen.Game.Board.Abilities;
-using Moorfen.Game.Board.Boss;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Tester;
 
 namespace Moorfen.Desktop;
 
-/// <summary>
-/// The developer options of a build with the cheat buttons: ability counts, free start bonuses for the next
-/// level, and a boss level in place of the first scene.
-/// </summary>
-public sealed class DeveloperStart(DesktopOptions options) : IDeveloperStart
+/// <summary>A developer build's first level: any level, or a layout file played in its place.</summary>
+public static class DeveloperStart
 {
-    public bool StartInstead(LoadingBoard board)
+    /// <summary>Hands the level (and layout) to the game; null when fine, else what is wrong.</summary>
+    public static string? Prepare(int locId, int levelId, string? layoutPath)
     {
-        if (GameApp.CurrentUser is { } user && options.AbilityCount is { } count)
+        Globals.gDeveloperStartLevel = (locId, levelId);
+        if (layoutPath is null)
+            return null;
+        string text;
+        try
         {
-            foreach (var ability in AbilityNames.All)
-            {
-                user.ChangeAbCount(ability, count - user.GetAbCount(ability));
-                user.SetFlagByName(AbilityNames.TutorMarkKey(ability), "yes");
-            }
+            text = File.ReadAllText(layoutPath);
         }
-        if (options.Bonuses is { } bonuses)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // Given as a tutorial tap gives them: free, so no counter goes below 0.
-            Globals.gAddJockerBonus = bonuses.Contains(AbilityNames.Joker);
-            Globals.gAddComboBonus = bonuses.Contains(AbilityNames.Combo);
-            Globals.gShowCardBonus = bonuses.Contains(AbilityNames.Eye);
-            Globals.gTutorBonusClick = true;
+            return $"cannot read the layout '{layoutPath}': {ex.Message}";
         }
-        if (options.BossName is not { } boss)
-            return false;
-        Log.Info($"developer start: boss level '{boss}'");
-        return BossLevelStart.Start(boss);
+        var layout = LevelLayoutReader.Parse(text, layoutPath);
+        Globals.gSeams.TesterLayouts = new LevelTesterLayouts(new Dictionary<(int, int), LevelLayout> { [(locId, levelId)] = layout });
+        return null;
     }
 }

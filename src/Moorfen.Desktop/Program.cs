@@ -24,19 +24,12 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
-        if (options.HasDeveloperStart && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))
-        {
-            Console.Error.WriteLine("moorfen: --boss, --abilities and --bonuses need a developer build (the cheat_buttons build setting)");
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
-        }
 
         var dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         Log.OpenFile(dataDir);
         try
         {
-            return Run(options, dataDir, buildSettings);
+            return Run(options, dataDir);
         }
         finally
         {
@@ -44,7 +37,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, string dataDir, IReadOnlyDictionary<string, string> buildSettings)
+    private static int Run(DesktopOptions options, string dataDir)
     {
         var window = new WindowSettings { FullScreen = options.FullScreen ?? false, SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName) };
         if (options.Size is var (width, height))
@@ -61,6 +54,22 @@ public static class Program
             return 1;
         }
 
+        var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
+        if (options.IsDeveloperRun && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))
+        {
+            Console.Error.WriteLine("moorfen: --level, --layout, --boss, --abilities and --bonuses are for developer builds (build setting cheat_buttons)");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.StartLevel is var (locId, levelId))
+        {
+            if (DeveloperStart.Prepare(locId, levelId, options.LayoutPath) is { } problem)
+            {
+                Console.Error.WriteLine($"moorfen: {problem}");
+                return 2;
+            }
+        }
+
         using var runtime = new EngineRuntime(new EngineOptions
         {
             Backend = backend,
@@ -70,8 +79,9 @@ public static class Program
             IgnoreFocus = options.SmokeFrames is not null,
         });
         GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
-        if (options.HasDeveloperStart)
-            Globals.gSeams.DeveloperStart = new DeveloperStart(options);
+        if (options.HasDeveloperSetup)
+            Globals.gSeams.DeveloperStart = new DeveloperRunSetup(options);
+        using var signals = new QuitSignals(runtime.Quit);
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 
         if (options.SmokeFrames is not { } frames)

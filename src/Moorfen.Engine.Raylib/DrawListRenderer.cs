@@ -191,10 +191,16 @@ internal sealed class DrawListRenderer : IDisposable
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    public void Dispose()
+    /// <summary>Frees the textures and font atlases; both caches stay usable and make them again on the next draw.</summary>
+    public void ReleaseResources()
     {
         _textures.Dispose();
         _fonts.Dispose();
+    }
+
+    public void Dispose()
+    {
+        ReleaseResources();
         if (_grayscale is { } shader)
             Raylib_cs.Raylib.UnloadShader(shader);
         _grayscale = null;

@@ -27,8 +27,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> with the reason when no window can be had.</summary>
     public RaylibBackend(WindowSettings settings)
     {
-        if (!DisplayProbe.CanOpenWindow(out var reason))
-            throw new InvalidOperationException(reason);
+        // Held until the window's own connection exists, so the server never sees its last client leave meanwhile.
+        using var display = DisplayProbe.Connect(out var reason) ?? throw new InvalidOperationException(reason);
         // The SVG library loads and warms up while the window opens, not when the first sprite is drawn.
         _ = Task.Run(SvgRasterizer.WarmUp);
         _renderer = new DrawListRenderer(settings.SpriteCacheFolder is { } folder ? new SpriteDiskCache(folder) : null);
@@ -202,6 +202,9 @@ public sealed class RaylibBackend : IBackend
             Log.Error($"screenshot '{path}': could not be written");
         return saved;
     }
+
+    /// <summary>Frees every sprite texture and font atlas made so far; each is made again when next drawn.</summary>
+    public void ReleaseDrawResources() => _renderer.ReleaseResources();
 
     public void Dispose()
     {

@@ -32,10 +32,12 @@ public class DialogScreenshotTests
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language);
         try
         {
-            using var window = new GameWindow(960, 540);
-            window.Steps(3);
-            foreach (var name in new[] { DialogNames.Options, DialogNames.Wait, DialogNames.Info, DialogNames.Exit, DialogNames.NoInternet, DialogNames.UpdateDesc })
-                Shoot(window, name, Path.Combine(folder, $"{name}_{language}.png"));
+            GameWindow.Run(960, 540, window =>
+            {
+                window.Steps(3);
+                foreach (var name in new[] { DialogNames.Options, DialogNames.Wait, DialogNames.Info, DialogNames.Exit, DialogNames.NoInternet, DialogNames.UpdateDesc })
+                    Shoot(window, name, Path.Combine(folder, $"{name}_{language}.png"));
+            });
         }
         finally
         {

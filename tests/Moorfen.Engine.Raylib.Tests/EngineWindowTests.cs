@@ -1,6 +1,5 @@
 using System.Numerics;
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Raylib;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using SkiaSharp;
@@ -19,17 +18,17 @@ public class EngineWindowTests
     public void The_window_sample_template_draws_through_the_engine()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"moorfen-engine-window-{Guid.NewGuid():N}.png");
-        var backend = new RaylibBackend(new WindowSettings { Width = 640, Height = 360, OpenAudio = false });
-        float russianWidth, germanWidth;
-        using (var runtime = new EngineRuntime(new EngineOptions { Backend = backend, FixedFrameTime = 1f / 60f, InMemoryPreferences = true, IgnoreFocus = true }))
+        float russianWidth = 0, germanWidth = 0;
+        SharedWindow.Run(640, 360, backend =>
         {
+            using var runtime = new EngineRuntime(new EngineOptions { Backend = backend, FixedFrameTime = 1f / 60f, InMemoryPreferences = true, IgnoreFocus = true });
             runtime.Scenes.RegisterBuilder("window_test", () => runtime.Templates.Instantiate("prefabs/engine_samples/window_sample"));
             runtime.Boot("window_test");
             runtime.Step();
             Assert.True(backend.SaveScreenshot(shot));
             russianWidth = Width("russian");
             germanWidth = Width("german");
-        }
+        }, silent: true);
 
         using var image = SKBitmap.Decode(shot);
         File.Delete(shot);

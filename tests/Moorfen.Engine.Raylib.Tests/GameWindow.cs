@@ -1,25 +1,24 @@
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Raylib;
 using Moorfen.Game.App;
 
 namespace Moorfen.Engine.Raylib.Tests;
 
 /// <summary>
-/// The game booted in a real window for screenshot tests: fresh game statics, the repository's content, a
-/// temporary data folder, a fixed frame time and focus ignored (a virtual screen may never give it).
+/// The game booted in the shared window for screenshot tests: fresh game statics, the repository's content, a
+/// temporary data folder, a fixed frame time, no sound and focus ignored (a virtual screen may never give it).
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
     private const string ShotsVariable = "MOORFEN_SHOTS_DIR";
     private readonly string _dataDir;
 
-    public GameWindow(int width, int height)
+    private GameWindow(BorrowedWindow backend)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), $"moorfen-window-data-{Guid.NewGuid():N}");
         Directory.CreateDirectory(_dataDir);
         Globals.ResetForTests();
         GameApp.ResetForTests();
-        Backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, OpenAudio = false });
+        Backend = backend;
         Runtime = new EngineRuntime(new EngineOptions
         {
             Backend = Backend,
@@ -32,9 +31,17 @@ internal sealed class GameWindow : IDisposable
         GameStart.Boot(Runtime, keepWindowMode: true);
     }
 
-    public RaylibBackend Backend { get; }
+    public BorrowedWindow Backend { get; }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>Boots a game session in the shared window at the given size, runs the body on it and ends the session.</summary>
+    public static void Run(int width, int height, Action<GameWindow> body) =>
+        SharedWindow.Run(width, height, backend =>
+        {
+            using var game = new GameWindow(backend);
+            body(game);
+        }, silent: true);
 
     /// <summary>Where the shots go for a look: MOORFEN_SHOTS_DIR, else a named temporary folder.</summary>
     public static string ShotsFolder(string fallbackName)

@@ -23,7 +23,11 @@ public class LevelBoardScreenshotTests
     public void LevelOneIsDrawnAtTheStartWithACombAndAtTheWinAndTheFullestLevelFitsTheBoard()
     {
         var folder = GameWindow.ShotsFolder("moorfen-board-shots");
-        using var window = new GameWindow(1280, 720);
+        GameWindow.Run(1280, 720, window => PlayLevelOneAndTheFullest(window, folder));
+    }
+
+    private static void PlayLevelOneAndTheFullest(GameWindow window, string folder)
+    {
         Globals.gRand = new Random(3);
         var board = RunToPlay(window);
 

@@ -1,4 +1,3 @@
-using Moorfen.Engine.Raylib;
 using Xunit;
 
 namespace Moorfen.Engine.Raylib.Tests;
@@ -8,7 +7,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DisplayProbe.CanOpenWindow(out var reason))
+        if (!SharedWindow.CanOpen(out var reason))
             Skip = $"{reason}; .ci/run runs the tests under xvfb-run -a";
     }
 }

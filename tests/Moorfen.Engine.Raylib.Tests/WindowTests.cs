@@ -10,7 +10,7 @@ using Color = Moorfen.Engine.Rendering.Color;
 namespace Moorfen.Engine.Raylib.Tests;
 
 /// <summary>
-/// Opens the real window once, draws one frame of a small scene through the backend and reads the screenshot back.
+/// Draws one frame of a small scene through the shared window's backend and reads the screenshot back.
 /// Pixel positions are in the 1920 x 1080 design texture (world origin at 960, 540; y down).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -75,12 +75,12 @@ public class WindowTests
         AddText(list, font, "€", new Vector2(600, -250));
 
         InputFrame pointer = new(), overBar = new();
-        using (var backend = new RaylibBackend(new WindowSettings { Width = 960, Height = 540 }))
+        SharedWindow.Run(960, 540, backend =>
         {
             backend.Present(list, 60);
             Assert.True(backend.SaveScreenshot(shot));
             if (!backend.Audio.IsAvailable)
-                Assert.Contains(Log.Recent.ToArray(), line => line.Contains("no audio device; sound is off"));
+                Assert.Contains(SharedWindow.OpeningLog, line => line.Contains("no audio device; sound is off"));
 
             // The window shows the design space at half size: window (480, 135) is virtual (960, 810), y up.
             Raylib_cs.Raylib.SetMousePosition(480, 135);
@@ -88,7 +88,7 @@ public class WindowTests
             Raylib_cs.Raylib.SetWindowSize(1060, 540);
             Raylib_cs.Raylib.SetMousePosition(20, 270);
             backend.Poll(overBar);
-        }
+        });
         Assert.Equal(new Vector2(960, 810), pointer.PointerPosition);
         Assert.True(pointer.PointerInside);
         Assert.Equal(-60f, overBar.PointerPosition.X, 3);

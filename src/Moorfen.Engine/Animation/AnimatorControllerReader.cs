@@ -38,12 +38,16 @@ public static class AnimatorControllerReader
             Log.Error($"animator controller '{source}': missing or empty");
             return null;
         }
+        if (!SafeXml.TryParse(text, out var document, out var error))
+        {
+            Log.Error($"animator controller '{source}': {error}");
+            return null;
+        }
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), SafeXml.ReaderSettings());
-            return Read(XDocument.Load(reader).Root!, source);
+            return Read(document!.Root!, source);
         }
-        catch (Exception ex) when (ex is XmlException or FormatException)
+        catch (FormatException ex)
         {
             Log.Error($"animator controller '{source}': {ex.Message}");
             return null;

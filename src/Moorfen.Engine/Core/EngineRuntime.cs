@@ -27,7 +27,7 @@ public sealed class EngineRuntime : IDisposable
     private float _fixedAccumulator;
     private bool _focused = true;
     private bool _sentInitialFocus;
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
     private bool _shutDown;
 
     public EngineRuntime(EngineOptions options)
@@ -108,7 +108,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>True once the loop has ended (quit or window close) and every object got OnDestroy.</summary>
     public bool HasQuit => _shutDown;
 
-    /// <summary>Ends the loop after the current frame; every remaining object then gets OnDestroy.</summary>
+    /// <summary>Ends the loop after the current frame; every remaining object then gets OnDestroy. Safe from any thread.</summary>
     public void Quit() => _quitRequested = true;
 
     /// <summary>Loads the first scene at once (its Awakes run now; Start and Update come with the first frame).</summary>

@@ -6,11 +6,15 @@ using Moorfen.Engine.Core;
 namespace Moorfen.Engine.Data;
 
 /// <summary>
-/// The one way the engine and the game read and write XML: no DTDs, no outside entities, parse faults
-/// returned as text instead of thrown, and documents written on one line in attribute order.
+/// The one way the engine and the game read and write XML: no DTDs, no outside entities, no nesting past
+/// <see cref="MaxDepth"/>, parse faults returned as text instead of thrown, and documents written on one line in
+/// attribute order.
 /// </summary>
 public static class SafeXml
 {
+    /// <summary>Deeper documents are refused: readers of the tree walk it recursively, and no file of ours nests a tenth as deep.</summary>
+    public const int MaxDepth = 256;
+
     /// <summary>Settings for every XML reader: DTDs refused, nothing resolved from outside.</summary>
     public static XmlReaderSettings ReaderSettings() => new()
     {
@@ -19,6 +23,9 @@ public static class SafeXml
         IgnoreComments = true,
         IgnoreProcessingInstructions = true,
     };
+
+    /// <summary>A reader of the text with the settings above that fails, as on malformed XML, past <see cref="MaxDepth"/>.</summary>
+    public static XmlReader CreateReader(string text) => new DepthLimitedReader(XmlReader.Create(new StringReader(text), ReaderSettings()), MaxDepth);
 
     /// <summary>Parses the text; on failure the document is null and the error names line and position.</summary>
     public static bool TryParse(string? text, out XDocument? document, out string error)
@@ -31,7 +38,7 @@ public static class SafeXml
         }
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings());
+            using var reader = CreateReader(text);
             document = XDocument.Load(reader, LoadOptions.SetLineInfo);
             error = "";
             return true;

@@ -15,6 +15,9 @@ public static class PlayerPrefs
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
+    /// <summary>The loaded file holds a damaged value: sets it aside and loads the previous save instead (false when none).</summary>
+    public static bool FallBackToPrevious(string reason) => Store.FallBackToPrevious(reason);
+
     /// <summary>Writes the store to disk now (atomically); true when the file now holds every value.</summary>
     public static bool Save() => Store.Save();
 }

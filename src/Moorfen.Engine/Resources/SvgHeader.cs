@@ -12,7 +12,7 @@ internal static class SvgHeader
         size = Vector2.Zero;
         try
         {
-            using var reader = XmlReader.Create(new StringReader(svgText), SafeXml.ReaderSettings());
+            using var reader = SafeXml.CreateReader(svgText);
             reader.MoveToContent();
             if (reader.NodeType != XmlNodeType.Element || reader.LocalName != "svg")
             {

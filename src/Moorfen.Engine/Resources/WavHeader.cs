@@ -14,12 +14,13 @@ internal static class WavHeader
             return false;
         }
         uint bytesPerSecond = 0;
-        int offset = 12;
+        // Long: a chunk size near 4 GiB must step past the end, not wrap round to the start.
+        long offset = 12;
         while (offset + 8 <= data.Length)
         {
-            var id = data.Slice(offset, 4);
-            long size = BinaryPrimitives.ReadUInt32LittleEndian(data.Slice(offset + 4, 4));
-            int body = offset + 8;
+            var id = data.Slice((int)offset, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(data.Slice((int)offset + 4, 4));
+            int body = (int)offset + 8;
             if (id.SequenceEqual("fmt "u8))
             {
                 if (size < 16 || body + 16 > data.Length)
@@ -44,7 +45,7 @@ internal static class WavHeader
                 fault = "";
                 return true;
             }
-            offset = (int)Math.Min(int.MaxValue, body + size + (size & 1));
+            offset = body + size + (size & 1);
         }
         fault = "it has no data chunk";
         return false;

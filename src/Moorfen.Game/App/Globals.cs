@@ -91,6 +91,9 @@ public static class Globals
 
     /// <summary>The coral fish's idle swimming, apart from gameplay's generator; each level board seeds it from gRand.</summary>
     public static Random gDecorationRand = null!;
+
+    /// <summary>A developer build's first level (the --level option), opened after the loading board instead of level 1.</summary>
+    public static (int LocId, int LevelId)? gDeveloperStartLevel;
     public static List<string> gDeck = null!;
     public static int gStar2Coeff;
     public static int gStar3Coeff;
@@ -155,6 +158,7 @@ public static class Globals
     {
         gRand = new Random();
         gDecorationRand = new Random();
+        gDeveloperStartLevel = null;
         gFileExistInResources = new Dictionary<string, bool>();
         gWasUsedBoostersCount = new Dictionary<string, int>();
         gGameWidth = gDefaultGameWidth;

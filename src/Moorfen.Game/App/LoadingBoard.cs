@@ -36,7 +36,14 @@ public sealed class LoadingBoard : BaseBoard
         m_needLoadScene = false;
         if (Globals.gSeams.DeveloperStart?.StartInstead(this) == true)
             return;
-        if (app.User?.GetFlagByName("was_level_1_tutor") != "yes")
+        if (Globals.gDeveloperStartLevel is var (locId, levelId))
+        {
+            Globals.gDeveloperStartLevel = null;
+            Globals.gCurrentLocId = locId;
+            Globals.gClickedLevelId = levelId;
+            StartLoadScene(FirstLevelScene, false);
+        }
+        else if (app.User?.GetFlagByName("was_level_1_tutor") != "yes")
         {
             Globals.gCurrentLocId = 1;
             Globals.gClickedLevelId = 1;

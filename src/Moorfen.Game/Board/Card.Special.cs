@@ -130,12 +130,11 @@ public sealed partial class Card
             t.LocalEulerAngles = t.LocalEulerAngles with { Z = -cardAngle };
         if (tool.GetComponent<CanvasGroup>() is { } group)
             group.Alpha = 0;
+        // A press must reach the card, never its tool.
+        foreach (var box in tool.GetComponentsInChildren<Engine.Physics.BoxCollider>(true))
+            box.Enabled = false;
         switch (m_type)
         {
-            case CardTypes.SWORD_SPINES:
-                if (tool.GetComponent<Engine.Physics.BoxCollider>() is { } box)
-                    box.Enabled = false;
-                break;
             case CardTypes.WATERFALL_CARD:
                 m_caustics.Collect(t);
                 m_needShowEffectImage = true;

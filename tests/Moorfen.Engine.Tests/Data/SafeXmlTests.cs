@@ -31,6 +31,20 @@ public sealed class SafeXmlTests
     }
 
     [Fact]
+    public void Nesting_past_the_limit_is_refused_and_line_numbers_survive_below_it()
+    {
+        static string Nested(int depth) => string.Concat(Enumerable.Repeat("<n>", depth)) + string.Concat(Enumerable.Repeat("</n>", depth));
+
+        Assert.False(SafeXml.TryParse(Nested(100_000), out var deep, out var error));
+        Assert.Null(deep);
+        Assert.Contains("deeper than", error);
+
+        Assert.True(SafeXml.TryParse("<r>\n" + Nested(SafeXml.MaxDepth) + "</r>", out var deepest, out _));
+        var innermost = deepest!.Root!.Descendants().Last();
+        Assert.Equal(2, ((System.Xml.IXmlLineInfo)innermost).LineNumber);
+    }
+
+    [Fact]
     public void Parse_logs_the_source_and_gives_null_for_bad_text()
     {
         Assert.Null(SafeXml.Parse("<unclosed>", "data/broken_settings"));

@@ -6,7 +6,8 @@ using Xunit;
 namespace Moorfen.Engine.Tests.Platform;
 
 /// <summary>
-/// Kills a process that saves the store in a loop, at random moments, and reads what it left behind.
+/// Kills a process that saves the store in a loop, at random moments, and reads what it left behind: the
+/// store's file and the previous generation beside it must each be whole.
 /// Several lanes (one file each) run side by side so a few hundred kills fit in a short test.
 /// </summary>
 public sealed class PreferencesKillTest
@@ -33,6 +34,11 @@ public sealed class PreferencesKillTest
                 bool first = SameMap(content, ProbeContents.First);
                 Assert.True(first || SameMap(content, ProbeContents.Second), $"lane {lane}, kill {kill}: the file holds neither content");
                 seen[lane, first ? 0 : 1]++;
+                if (File.Exists(path + ".prev"))
+                {
+                    var previous = ReadWhole(path + ".prev");
+                    Assert.True(SameMap(previous, ProbeContents.First) || SameMap(previous, ProbeContents.Second), $"lane {lane}, kill {kill}: the previous file holds neither content");
+                }
             }
             Assert.False(File.Exists(path + ".bad"), $"lane {lane}: the store found its file corrupt");
         });

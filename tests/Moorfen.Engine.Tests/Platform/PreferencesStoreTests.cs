@@ -69,6 +69,89 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_save_keeps_the_generation_before_it_beside_the_file()
+    {
+        var store = new PreferencesStore(StorePath);
+        store.SetString("coins", "10");
+        store.Save();
+        Assert.False(File.Exists(store.PreviousPath));
+
+        store.SetString("coins", "20");
+        store.Save();
+        store.SetString("coins", "30");
+        store.Save();
+
+        Assert.Equal("30", new PreferencesStore(StorePath).GetString("coins"));
+        Assert.Equal("20", new PreferencesStore(store.PreviousPath).GetString("coins"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("garbled")]
+    [InlineData("emptied")]
+    public void A_damaged_file_brings_back_the_save_before_it_and_that_save_stays_the_backup(string damage)
+    {
+        var store = new PreferencesStore(StorePath);
+        store.SetString("coins", "10");
+        store.Save();
+        store.SetString("coins", "20");
+        store.Save();
+        var good = File.ReadAllBytes(StorePath);
+        File.WriteAllBytes(StorePath, damage switch
+        {
+            "truncated" => good[..(good.Length / 2)],
+            "garbled" => good.Select((b, i) => i % 7 == 3 ? (byte)~b : b).ToArray(),
+            _ => [],
+        });
+        Log.Reset();
+
+        var again = new PreferencesStore(StorePath);
+
+        Assert.Equal("10", again.GetString("coins"));
+        Assert.Single(Log.Recent.ToArray(), line => line.Contains("corrupt") && line.Contains(StorePath + ".prev"));
+        Assert.True(File.Exists(StorePath + ".bad"));
+        again.SetString("hearts", "5");
+        again.Save();
+        Assert.Equal("10", new PreferencesStore(StorePath + ".prev").GetString("coins"));
+        Assert.Equal(("10", "5"), (new PreferencesStore(StorePath).GetString("coins"), new PreferencesStore(StorePath).GetString("hearts")));
+    }
+
+    [Fact]
+    public void A_reader_that_finds_a_value_damaged_can_take_the_previous_generation_instead()
+    {
+        var store = new PreferencesStore(StorePath);
+        Assert.False(store.FallBackToPrevious("nothing loaded yet"));
+        store.SetString("profile", "good");
+        store.Save();
+        store.SetString("profile", "<damaged");
+        store.Save();
+
+        var again = new PreferencesStore(StorePath);
+        Assert.True(again.FallBackToPrevious("the profile is damaged"));
+        Assert.Equal("good", again.GetString("profile"));
+        Assert.Equal("<damaged", new PreferencesStore(StorePath + ".bad").GetString("profile"));
+        // Only once: the values no longer come from the store's own file.
+        Assert.False(again.FallBackToPrevious("again"));
+        again.SetString("other", "x");
+        again.Save();
+        Assert.Equal("good", new PreferencesStore(StorePath + ".prev").GetString("profile"));
+
+        var changed = new PreferencesStore(StorePath);
+        changed.SetString("profile", "changed this run");
+        Assert.False(changed.FallBackToPrevious("too late"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_map_is_accepted()
+    {
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"coins\":\"7\"}")]);
+
+        Assert.Equal("7", new PreferencesStore(StorePath).GetString("coins"));
+        Assert.False(File.Exists(StorePath + ".bad"));
+    }
+
+    [Fact]
     public void Invalid_utf8_counts_as_corrupt()
     {
         File.WriteAllBytes(StorePath, [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x22, 0x22, 0x7D]);

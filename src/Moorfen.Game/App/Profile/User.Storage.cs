@@ -10,7 +10,9 @@ namespace Moorfen.Game.App.Profile;
 
 /// <summary>
 /// The profile's storage: one XML document under "save_xml" in the preferences store, written on the
-/// frame after a change. Loading also reads the three profile files of older versions (never written).
+/// frame after a change. A store file without a readable profile gives way to the store's previous save, so a
+/// damaged profile never replaces the last good one; then the three profile files of older versions are tried
+/// (never written).
 /// </summary>
 public sealed partial class User
 {
@@ -61,15 +63,10 @@ public sealed partial class User
     public void Load()
     {
         m_loadComplete = false;
-        var stored = PlayerPrefs.GetString(SaveKey);
-        if (stored.Length > 0)
+        if (LoadFromStore() || (PlayerPrefs.FallBackToPrevious("it holds no readable profile") && LoadFromStore()))
         {
-            Log.Info("profile: loading from the preferences store");
-            if (LoadFromFile("", stored))
-            {
-                m_loadComplete = true;
-                return;
-            }
+            m_loadComplete = true;
+            return;
         }
 
         Log.Info("Load from file");
@@ -84,6 +81,15 @@ public sealed partial class User
             break;
         }
         m_loadComplete = true;
+    }
+
+    private bool LoadFromStore()
+    {
+        var stored = PlayerPrefs.GetString(SaveKey);
+        if (stored.Length == 0)
+            return false;
+        Log.Info("profile: loading from the preferences store");
+        return LoadFromFile("", stored);
     }
 
     /// <summary>True when the file parses as an XML document; a broken one is reported.</summary>

@@ -41,7 +41,7 @@ public static class LevelLayoutReader
         var sprites = new List<CardInfo>();
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), SafeXml.ReaderSettings());
+            using var reader = SafeXml.CreateReader(text);
             var document = new XmlDocument { XmlResolver = null };
             document.Load(reader);
             var root = document.DocumentElement;

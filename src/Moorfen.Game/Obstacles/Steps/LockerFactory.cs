@@ -88,6 +88,9 @@ public static class LockerFactory
         }
         go.Layer = GameBoard.CardsPhysicsLayer;
         go.Transform.LocalScale = Vector3.One;
+        // A template that also serves as a tool keeps its collider off; as an obstacle it must cover.
+        if (locker.Collider != null)
+            locker.Collider.Enabled = true;
         locker.Init(type, renderQueue);
         board.m_cardLockers.Add(locker);
         return locker;
