@@ -40,11 +40,19 @@ internal static class BoardShots
         return SKBitmap.Decode(path);
     }
 
-    /// <summary>The spread between the strongest and weakest channel at a world point: low for grey.</summary>
+    /// <summary>The spread between the strongest and weakest channel, the most within a few pixels of a world point: low for grey.</summary>
     public static int Saturation(SKBitmap shot, Vector3 world)
     {
         var pixel = TextureSpace.FromWorld(new Vector2(world.X, world.Y));
-        var c = shot.GetPixel((int)pixel.X, (int)pixel.Y);
-        return Math.Max(c.Red, Math.Max(c.Green, c.Blue)) - Math.Min(c.Red, Math.Min(c.Green, c.Blue));
+        int most = 0;
+        for (int dy = -6; dy <= 6; dy += 2)
+        {
+            for (int dx = -6; dx <= 6; dx += 2)
+            {
+                var c = shot.GetPixel((int)pixel.X + dx, (int)pixel.Y + dy);
+                most = Math.Max(most, Math.Max(c.Red, Math.Max(c.Green, c.Blue)) - Math.Min(c.Red, Math.Min(c.Green, c.Blue)));
+            }
+        }
+        return most;
     }
 }
