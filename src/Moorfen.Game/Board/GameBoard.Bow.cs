@@ -30,7 +30,8 @@ public sealed partial class GameBoard
     /// <summary>The bow rises above its button, turned to the middle of the screen, and waits for a card.</summary>
     public void StartElvenAction()
     {
-        m_bowObj = Templates.Instantiate(BowTemplate, m_interfaceLayer?.Transform);
+        // On the heads-up layer: half of the bow stands over the lower band, which would hide it.
+        m_bowObj = Templates.Instantiate(BowTemplate, m_hudLayer?.Transform);
         if (m_bowObj is null || Camera.Main is not { } camera)
             return;
         m_bowObj.Transform.LocalScale *= Globals.gLowResScale;
@@ -131,7 +132,7 @@ public sealed partial class GameBoard
         if (m_bowObj?.Transform.Find(ArrowName) is not { } arrow)
             return;
         SoundsManager.PlaySound("use_bow");
-        arrow.SetParent(m_interfaceLayer?.Transform, true);
+        arrow.SetParent(m_hudLayer?.Transform, true);
         MakeShotAction(clickedCard.GameObject, arrow.GameObject, 0);
     }
 
