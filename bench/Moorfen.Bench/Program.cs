@@ -2,9 +2,9 @@ using Moorfen.Bench;
 using Moorfen.Engine.Core;
 
 // The benchmarks print figures, never assert: "engine" (the engine's own frame cost on a synthetic scene),
-// "board" (a + d headless), "tester" (b), "start" (c + d of the desktop game); no argument runs board, tester and start.
+// "board" (a + d headless), "tester" (b), "start" (c + d of the desktop game), "soak" (memory over many levels); no argument runs all but engine.
 Log.EchoToConsole = false;
-string[] verbs = args.Length > 0 ? args : ["board", "tester", "start"];
+string[] verbs = args.Length > 0 ? args : ["board", "tester", "start", "soak"];
 foreach (var verb in verbs)
 {
     switch (verb)
@@ -19,11 +19,14 @@ foreach (var verb in verbs)
         case "tester":
             Console.WriteLine(TesterRate.Measure());
             break;
+        case "soak":
+            Console.WriteLine(Soak.Measure());
+            break;
         case "start":
             Console.WriteLine(StartUp.Measure());
             break;
         default:
-            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, start");
+            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, start, soak");
             return 2;
     }
 }

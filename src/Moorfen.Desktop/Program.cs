@@ -2,6 +2,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game.App;
+using Moorfen.Game.Tournament;
 
 namespace Moorfen.Desktop;
 
@@ -25,6 +26,7 @@ public static class Program
             return 0;
         }
 
+        MallocTuning.Apply();
         var dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         Log.OpenFile(dataDir);
         try
@@ -39,7 +41,7 @@ public static class Program
 
     private static int Run(DesktopOptions options, string dataDir)
     {
-        var window = new WindowSettings { FullScreen = options.FullScreen ?? false, SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName) };
+        var window = new WindowSettings { FullScreen = options.FullScreen ?? false };
         if (options.Size is var (width, height))
             window = window with { Width = width, Height = height };
 
@@ -53,6 +55,7 @@ public static class Program
             Log.Error(ex.Message);
             return 1;
         }
+        backend.SpriteCacheFolder = Path.Combine(dataDir, SpriteCacheFolderName);
 
         var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
         if (options.IsDeveloperRun && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))
@@ -79,6 +82,7 @@ public static class Program
             IgnoreFocus = options.SmokeFrames is not null,
         });
         GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
+        GameApp.Subsystems.Add(new TournamentSubsystem());
         if (options.HasDeveloperSetup)
             Globals.gSeams.DeveloperStart = new DeveloperRunSetup(options);
         using var signals = new QuitSignals(runtime.Quit);

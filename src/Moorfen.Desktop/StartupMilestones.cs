@@ -55,7 +55,8 @@ public sealed class StartupMilestones : IAppSubsystem
                 var (textures, bytes) = _textureUse();
                 Write($"{FirstTapAccepted}: level {board.m_locId}/{board.m_lvlId}", GameBoard.TimeToPlayState,
                     string.Create(CultureInfo.InvariantCulture,
-                        $"; textures {textures} ({bytes / 1048576.0:F1} MiB), managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB committed"));
+                        $"; textures {textures} ({bytes / 1048576.0:F1} MiB), managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB committed, "
+                        + $"methods compiled by the JIT {System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms"));
                 break;
         }
     }

@@ -13,15 +13,13 @@ namespace Moorfen.Engine.Raylib;
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
-    private readonly SpriteTextureCache _textures;
+    private readonly SpriteTextureCache _textures = new();
     private readonly FontCache _fonts = new();
     private readonly Stack<(int X, int Y, int Width, int Height)> _clips = new();
     private readonly float[] _matrix = new float[16];
     private Shader? _grayscale;
     private bool _grayscaleLoaded;
     private bool _grayscaleActive;
-
-    public DrawListRenderer(SpriteDiskCache? spriteCache) => _textures = new SpriteTextureCache(spriteCache);
 
     public SpriteTextureCache Textures => _textures;
 

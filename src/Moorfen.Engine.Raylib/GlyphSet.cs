@@ -1,6 +1,11 @@
 namespace Moorfen.Engine.Raylib;
 
-/// <summary>The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, Cyrillic, the currency signs store prices carry and the typographic marks the texts use.</summary>
+/// <summary>
+/// The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, the Cyrillic letters of the
+/// Slavic languages, the currency signs store prices carry and the typographic marks the texts use. The
+/// historic and non-Slavic Cyrillic letters are left out: they would double the atlas (from 2048 x 1024 to
+/// 2048 x 2048 pixels) for letters no text has.
+/// </summary>
 public static class GlyphSet
 {
     private static readonly int[] Marks =
@@ -21,7 +26,8 @@ public static class GlyphSet
         AddRange(set, 0x0020, 0x007E);
         AddRange(set, 0x00A0, 0x00FF);
         AddRange(set, 0x0100, 0x017F);
-        AddRange(set, 0x0400, 0x04FF);
+        AddRange(set, 0x0400, 0x045F);
+        AddRange(set, 0x0490, 0x0491); // Ґ ґ
         AddRange(set, 0x20A0, 0x20BF);
         foreach (var mark in Marks)
             set.Add(mark);

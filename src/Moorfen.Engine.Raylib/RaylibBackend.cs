@@ -15,7 +15,7 @@ namespace Moorfen.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    private readonly DrawListRenderer _renderer;
+    private readonly DrawListRenderer _renderer = new();
     private readonly RenderTexture2D _design;
     private Letterbox _letterbox;
     private int _targetFrameRate = -1;
@@ -29,9 +29,6 @@ public sealed class RaylibBackend : IBackend
     {
         // Held until the window's own connection exists, so the server never sees its last client leave meanwhile.
         using var display = DisplayProbe.Connect(out var reason) ?? throw new InvalidOperationException(reason);
-        // The SVG library loads and warms up while the window opens, not when the first sprite is drawn.
-        _ = Task.Run(SvgRasterizer.WarmUp);
-        _renderer = new DrawListRenderer(settings.SpriteCacheFolder is { } folder ? new SpriteDiskCache(folder) : null);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(180, settings.Height), settings.Title);
@@ -42,7 +39,12 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.FullScreen)
             FullScreen = true;
-        _design = Raylib_cs.Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        _design = DesignTexture.Load(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        if (_design.Id == 0)
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            throw new InvalidOperationException("the design render texture could not be made (is there OpenGL 3.3?)");
+        }
         Raylib_cs.Raylib.SetTextureFilter(_design.Texture, TextureFilter.Bilinear);
         Log.Info($"window open: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}{(settings.FullScreen ? ", full screen" : "")}");
         // A black window at once, rather than whatever the screen held, while the game starts behind it.
@@ -54,6 +56,23 @@ public sealed class RaylibBackend : IBackend
     }
 
     public string Name => "raylib";
+
+    /// <summary>
+    /// Where rasterised sprites are kept between runs (the data folder's sprite cache); null keeps none. A folder
+    /// that holds no sprite yet (a first start) warms the SVG library up in the background at once, so the first
+    /// sprite drawn does not wait for it; with sprites on disk it may never be needed.
+    /// </summary>
+    public string? SpriteCacheFolder
+    {
+        get => _renderer.Textures.Disk?.Folder;
+        set
+        {
+            var cache = value is null ? null : new SpriteDiskCache(value);
+            _renderer.Textures.Disk = cache;
+            if (cache is { IsEmpty: true })
+                _ = Task.Run(SvgRasterizer.WarmUp);
+        }
+    }
 
     /// <summary>Textures alive (sprites, font atlases and the design texture) and their pixel bytes.</summary>
     public (int Count, long Bytes) TextureUse
@@ -171,6 +190,10 @@ public sealed class RaylibBackend : IBackend
         if (width > 0 && height > 0 && !FullScreen)
             Raylib_cs.Raylib.SetWindowSize(width, height);
     }
+
+    public void PrepareSprite(Sprite sprite) => _renderer.Textures.Prepare(sprite);
+
+    public void ReleaseSprite(Sprite sprite) => _renderer.Textures.Release(sprite);
 
     /// <summary>Saves the last presented design frame (1920 x 1080, without bars) as a PNG.</summary>
     public bool SaveScreenshot(string path)

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Moorfen.Engine.Raylib;
@@ -8,6 +8,8 @@ namespace Moorfen.Engine.Raylib;
 /// Rasterised sprites kept in the data folder, one file per SVG content and pixel size, so a second start
 /// reads pixels instead of drawing them. A file is only used when its header names the same content and
 /// size and its pixels hash to the stored digest; anything else is reported and rebuilt, never trusted.
+/// The digests are 128-bit XXH3: the cache guards against damage and stale files, not against an attacker
+/// who can already write the player's data folder.
 /// Safe to use from worker threads; files are written whole under a temporary name and renamed into place.
 /// </summary>
 public sealed class SpriteDiskCache
@@ -16,20 +18,35 @@ public sealed class SpriteDiskCache
     public const int FormatVersion = 1;
 
     private static readonly byte[] Magic = "MFPX"u8.ToArray();
-    private const int DigestLength = 32;
+    private const int DigestLength = 16;
     private const int HeaderLength = 4 + 4 + 4 + 4 + DigestLength + DigestLength;
 
     public SpriteDiskCache(string folder) => Folder = folder;
 
     public string Folder { get; }
 
+    /// <summary>No sprite has been stored yet (a first start, or a cleared folder).</summary>
+    public bool IsEmpty
+    {
+        get
+        {
+            try
+            {
+                return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, "*.px").Any();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
+
     /// <summary>The content key of a picture's source (SVG text or PNG bytes): a digest of the format version and the content.</summary>
     public static byte[] KeyOf(ReadOnlySpan<byte> source)
     {
-        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        digest.AppendData(BitConverter.GetBytes(FormatVersion));
-        digest.AppendData(source);
-        return digest.GetHashAndReset();
+        var digest = new XxHash128(FormatVersion);
+        digest.Append(source);
+        return digest.GetCurrentHash();
     }
 
     public static byte[] KeyOf(string svgText) => KeyOf(Encoding.UTF8.GetBytes(svgText));
@@ -59,7 +76,7 @@ public sealed class SpriteDiskCache
                 return Untrusted(out fault, path, "its header names another picture or size");
             file.ReadExactly(pixels);
             Span<byte> digest = stackalloc byte[DigestLength];
-            SHA256.HashData(pixels, digest);
+            XxHash128.Hash(pixels, digest);
             if (!digest.SequenceEqual(header.Slice(16 + DigestLength, DigestLength)))
                 return Untrusted(out fault, path, "its pixels do not match their digest");
             return true;
@@ -88,7 +105,7 @@ public sealed class SpriteDiskCache
             BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
             key.CopyTo(header[16..]);
-            SHA256.HashData(pixels, header.Slice(16 + DigestLength, DigestLength));
+            XxHash128.Hash(pixels, header.Slice(16 + DigestLength, DigestLength));
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);

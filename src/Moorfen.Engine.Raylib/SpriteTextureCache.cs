@@ -12,13 +12,13 @@ namespace Moorfen.Engine.Raylib;
 /// </summary>
 internal sealed class SpriteTextureCache : IDisposable
 {
-    private readonly SpriteDiskCache? _disk;
     private readonly HashSet<Sprite> _loaded = new();
     private readonly Dictionary<Sprite, float> _wanted = new();
     private readonly Dictionary<Sprite, Task<SpritePixels>> _sharpening = new();
     private readonly List<Task<SpritePixels>> _batch = new();
 
-    public SpriteTextureCache(SpriteDiskCache? disk) => _disk = disk;
+    /// <summary>Where made pixels are kept between runs; null keeps none.</summary>
+    public SpriteDiskCache? Disk { get; set; }
 
     /// <summary>Sprite textures alive now and their pixel bytes.</summary>
     public (int Count, long Bytes) Use
@@ -73,12 +73,12 @@ internal sealed class SpriteTextureCache : IDisposable
     public Texture2D? Get(Sprite sprite, float scale = 1f)
     {
         if (sprite.BackendHandle is not SpriteTexture)
-            Upload(SpritePixels.Make(sprite, scale, _disk));
+            Upload(SpritePixels.Make(sprite, scale, Disk));
         return sprite.BackendHandle is SpriteTexture { IsValid: true } handle ? handle.Texture : null;
     }
 
     private Task<SpritePixels> StartMaking(Sprite sprite, float scale) =>
-        Task.Run(() => SpritePixels.Make(sprite, scale, _disk));
+        Task.Run(() => SpritePixels.Make(sprite, scale, Disk));
 
     private void UploadFinishedSharpening()
     {
@@ -89,7 +89,11 @@ internal sealed class SpriteTextureCache : IDisposable
             if (!task.IsCompleted)
                 continue;
             _sharpening.Remove(sprite);
-            Upload(task.Result);
+            // A sprite released meanwhile is made again when it is next drawn.
+            if (sprite.BackendHandle is SpriteTexture { IsValid: true })
+                Upload(task.Result);
+            else if (task.Result.Fault is null)
+                Raylib_cs.Raylib.UnloadImage(task.Result.Image);
         }
     }
 
@@ -126,6 +130,18 @@ internal sealed class SpriteTextureCache : IDisposable
             Raylib_cs.Raylib.UnloadTexture(old.Texture);
         sprite.BackendHandle = handle;
         _loaded.Add(sprite);
+    }
+
+    /// <summary>Makes the sprite's texture now, so its first draw does not pay for it.</summary>
+    public void Prepare(Sprite sprite) => Get(sprite);
+
+    /// <summary>Frees the sprite's texture; a later draw makes it again.</summary>
+    public void Release(Sprite sprite)
+    {
+        if (sprite.BackendHandle is SpriteTexture { IsValid: true } handle)
+            Raylib_cs.Raylib.UnloadTexture(handle.Texture);
+        sprite.BackendHandle = null;
+        _loaded.Remove(sprite);
     }
 
     public void Dispose()

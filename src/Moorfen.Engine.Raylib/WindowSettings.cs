@@ -13,7 +13,4 @@ public sealed record WindowSettings
 
     /// <summary>Off for tests and tools that only need a GL context and no speaker.</summary>
     public bool OpenAudio { get; init; } = true;
-
-    /// <summary>Where rasterised sprites are kept between runs (in the data folder); null keeps none.</summary>
-    public string? SpriteCacheFolder { get; init; }
 }

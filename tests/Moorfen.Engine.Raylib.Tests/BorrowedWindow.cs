@@ -43,5 +43,12 @@ internal sealed class BorrowedWindow(RaylibBackend window, bool silent) : IBacke
 
     public bool SaveScreenshot(string path) => window.SaveScreenshot(path);
 
+    /// <summary>The window's sprite cache; a test that sets one sets it back to none when it ends.</summary>
+    public string? SpriteCacheFolder
+    {
+        get => window.SpriteCacheFolder;
+        set => window.SpriteCacheFolder = value;
+    }
+
     public void Dispose() { }
 }

@@ -25,6 +25,7 @@ internal sealed class GameWindow : IDisposable
             ContentRoot = ContentFolder(),
             DataFolder = _dataDir,
             FixedFrameTime = 1f / 60f,
+            RandomSeed = 1,
             InMemoryPreferences = true,
             IgnoreFocus = true,
         });

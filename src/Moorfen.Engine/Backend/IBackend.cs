@@ -40,6 +40,16 @@ public interface IBackend : IDisposable
 
     void SetWindowSize(int width, int height);
 
+    /// <summary>Makes the sprite's texture ahead of its first draw (a backend without textures does nothing).</summary>
+    void PrepareSprite(Sprite sprite)
+    {
+    }
+
+    /// <summary>Frees the sprite's texture once nothing shows it; a later draw makes it again.</summary>
+    void ReleaseSprite(Sprite sprite)
+    {
+    }
+
     /// <summary>Saves the last presented frame as a PNG; false when it cannot.</summary>
     bool SaveScreenshot(string path);
 }

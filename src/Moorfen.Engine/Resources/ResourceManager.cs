@@ -109,6 +109,21 @@ public sealed class ResourceManager
         return (Material?)material;
     }
 
+    /// <summary>Drops a loaded sprite from the cache; a later load reads it again. Answers whether it was cached.</summary>
+    public bool Forget(Sprite sprite)
+    {
+        string? key = null;
+        foreach (var (k, v) in _loaded)
+        {
+            if (ReferenceEquals(v, sprite))
+            {
+                key = k;
+                break;
+            }
+        }
+        return key is not null && _loaded.Remove(key);
+    }
+
     /// <summary>Whether any file (or built-in material) exists at the path, without reading it.</summary>
     public bool Exists(string path) =>
         TryNormalise(path, out var stem) && (stem == Material.GrayscaleName || Index.Contains(stem));

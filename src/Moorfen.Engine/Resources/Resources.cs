@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 
 namespace Moorfen.Engine.Resources;
 
@@ -19,6 +20,19 @@ public static class Resources
 
     /// <summary>Sprites by name ("icon_coins", "10_hearts") and sprites registered at run time from SVG text.</summary>
     public static SpriteRegistry Sprites => Manager.Sprites;
+
+    /// <summary>Makes a loaded sprite's texture now (before a fade shows it), instead of on its first draw.</summary>
+    public static void Prepare(Sprite sprite) => EngineLocator.Current.Backend.PrepareSprite(sprite);
+
+    /// <summary>
+    /// Releases a sprite nothing shows any more: it leaves the cache and its texture is freed. A later load
+    /// reads the file again; the caller must not draw this sprite object again.
+    /// </summary>
+    public static void Release(Sprite sprite)
+    {
+        Manager.Forget(sprite);
+        EngineLocator.Current.Backend.ReleaseSprite(sprite);
+    }
 
     /// <summary>Whether a resource exists, without decoding it.</summary>
     public static bool Exists(string path) => Manager.Exists(path);

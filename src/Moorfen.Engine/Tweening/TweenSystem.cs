@@ -36,6 +36,9 @@ public sealed class TweenSystem
 
     public bool IsTweening(EngineObject target) => TweenCount(target) > 0;
 
+    /// <summary>Tweens and delayed calls alive now, of every object.</summary>
+    public int Count => _tweens.Count(t => !t.IsDead);
+
     public int TweenCount(EngineObject target)
     {
         int count = 0;

@@ -32,9 +32,6 @@ public partial class BaseBoard
     /// <summary>A rewarded advert is ready to be offered; unset while adverts are not part of the build.</summary>
     public static Func<bool>? IsRewardedAdvertReady { get; set; }
 
-    /// <summary>The daily tournament does not count stars yet; unset while the tournament is not part of the build.</summary>
-    public static Func<bool>? TournamentIgnoresStars { get; set; }
-
     /// <summary>Opens the dialog the usual way: shown at once after 0.1 s, modal, with the full pop-in.</summary>
     public GameObject? StartDialog(string dialogName) => StartDialog(dialogName, false, 0.1f, true, true);
 
@@ -86,7 +83,8 @@ public partial class BaseBoard
                 return ChangeNameOffset;
             case DialogNames.LevelStart when GameApp.CurrentUser?.GetLevelResult(1, 7) > 0 && IsRewardedAdvertReady?.Invoke() == true:
                 // The advert offer goes into the list first, so it lies below the level start dialog.
-                if (TournamentIgnoresStars?.Invoke() != true)
+                // On location 1 a running tournament does not count the stars: no advert offer then.
+                if (Globals.gSeams.Tournament?.IsNeedNotEarnStarsString() != true)
                     StartDialog(DialogNames.ViewAds, false, ViewAdsDelay, true, true);
                 return LevelStartRaise;
             default:

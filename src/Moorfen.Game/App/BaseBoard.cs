@@ -206,6 +206,15 @@ public partial class BaseBoard : Component
         }, length);
     }
 
+    /// <summary>Starts the named tutorial on this board; false when it did not start (no tutorials in this build).</summary>
+    public bool StartTutorialDialog(string tutorialName)
+    {
+        if (Globals.gSeams.Get<Seams.ITutorials>() is { } tutorials)
+            return tutorials.StartTutorialDialog(this, tutorialName);
+        Log.Info($"tutorial '{tutorialName}' is not part of this build; not started");
+        return false;
+    }
+
     protected override void OnDestroy()
     {
         if (GameApp.gGameApp is { } app && ReferenceEquals(app.m_board, this))

@@ -52,6 +52,12 @@ public partial class GameApp : Component
     public List<Sprite?> m_spritesList = new();
 
     public BaseBoard? m_board;
+
+    /// <summary>The tournament client of this run; null when the tournament subsystem is absent or off.</summary>
+    public Tournament.TournamentController? TournamentController { get; set; }
+
+    /// <summary>The running game's progress queries, made once the profile has loaded.</summary>
+    public Map.ProgressQueries? m_progress;
     public GameTextManager? m_gameTextManager;
     public User? m_user;
     public GameTimers? m_timers;
@@ -87,6 +93,10 @@ public partial class GameApp : Component
 
     /// <summary>The current board of the running application; null during start-up and between scenes.</summary>
     public static BaseBoard? CurrentBoard => gGameApp?.Board;
+
+    /// <summary>The progress queries of the running application.</summary>
+    public static Map.ProgressQueries Progress =>
+        gGameApp?.m_progress ?? throw new InvalidOperationException("progress asked for before the application started");
 
     /// <summary>The profile of the running application; null until start-up has finished.</summary>
     public static User? CurrentUser => gGameApp?.m_user;
@@ -156,6 +166,8 @@ public partial class GameApp : Component
         RunSubsystems(AppStep.Purchases);
         m_user = new User();
         m_user.Load();
+        // The generator is read at each draw: tests replace it.
+        m_progress = new Map.ProgressQueries(new Map.TemplateLocationLevels(), new Map.ProfileLevelResults(m_user), () => Globals.gRand);
         m_timers = new GameTimers(m_user, () => Time.DeltaTime);
         _gameResources?.Init();
         RunSubsystems(AppStep.Tournament);

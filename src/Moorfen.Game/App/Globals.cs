@@ -126,6 +126,12 @@ public static class Globals
     /// <summary>The level just played, handed from the level board back to the map; null when there is nothing to show.</summary>
     public static PlayedLevelInfo? gPlayedLevelInfo;
     public static int gPlayedLevelNewStar;
+
+    /// <summary>The played level's icon on the map, once the map has built it.</summary>
+    public static Map.Locations.LevelIcon? gLastPlayedLevelIcon;
+
+    /// <summary>The level start in progress took a heart, which a win gives back.</summary>
+    public static bool gLevelStartTookHeart;
     public static int gChestActionCount;
     public static int gLastShowedTipId;
     public static bool gNeedChangeCoinsAfterBossWin;
@@ -221,6 +227,8 @@ public static class Globals
         gReplayLevel = false;
         gPlayedLevelInfo = null;
         gPlayedLevelNewStar = 0;
+        gLastPlayedLevelIcon = null;
+        gLevelStartTookHeart = false;
         gChestActionCount = 0;
         gLastShowedTipId = -1;
         gNeedChangeCoinsAfterBossWin = false;

@@ -47,10 +47,17 @@ public sealed partial class GameBoard
         m_starsCount = m_score.CollectedStarCount;
         SaveWinResult(user);
         StartCardFlyToScoreAction();
+        CheckNeedAddScoresTournament(m_starsCount);
         if (m_lvlId == 1 && user is not null)
             user.SetFlagByName("was_level_1_tutor", "yes");
         Globals.gShowCardBonus = false;
     }
+
+    /// <summary>
+    /// A played win's stars go to the daily tournament (outside location 1); the tournament then has them fly to
+    /// its map button. Developer wins and tester runs never reach here.
+    /// </summary>
+    private void CheckNeedAddScoresTournament(int stars) => Globals.gSeams.Tournament?.AddWinStars(stars, m_locId);
 
     /// <summary>The result goes to the profile by level kind unless it is worse than the stored one.</summary>
     private void SaveWinResult(User? user)

@@ -81,6 +81,7 @@ public sealed partial class GameBoard : BaseBoard
         m_deck = new LevelDeck(Globals.gDeck, Globals.gRand);
         m_deck.GenerateDeck();
         m_deckCardsCount = StockModel.StartCount(m_lvlId, IsEventLevel);
+        Globals.gSeams.Tournament?.OnBoardStart();
         InitBlackBarsLayer();
         Init();
         LoadBackImage();

@@ -27,6 +27,9 @@ public class PlayedLevelInfo
     /// <summary>An adventure, golem or boss level: the map leaves the location's stars, lock and avatar alone.</summary>
     public bool m_adventureLevel;
 
+    /// <summary>The map has shown this record's new stars landing; a rebuilt location then shows them standing.</summary>
+    public bool m_starsShown;
+
     /// <summary>
     /// The win: records whether it counts as a first pass and the gain over the stored result, and returns
     /// that gain (negative when this play did worse; then nothing is to be saved).

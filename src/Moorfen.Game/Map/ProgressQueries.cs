@@ -13,9 +13,10 @@ public sealed class ProgressQueries
 {
     private readonly ILocationLevels _levels;
     private readonly ILevelResults _results;
-    private readonly Random _rand;
+    private readonly Func<Random> _rand;
 
-    public ProgressQueries(ILocationLevels levels, ILevelResults results, Random rand)
+    /// <param name="rand">The generator as it is at each draw.</param>
+    public ProgressQueries(ILocationLevels levels, ILevelResults results, Func<Random> rand)
     {
         _levels = levels;
         _results = results;
@@ -72,7 +73,7 @@ public sealed class ProgressQueries
             Log.Error($"progress: location {locId} has no level icons");
             return -1;
         }
-        return _rand.Next(ids[0], ids[^1] + 1);
+        return _rand().Next(ids[0], ids[^1] + 1);
     }
 
     /// <summary>The number of level icons of the location; 1 when its template is missing.</summary>

@@ -1,9 +1,10 @@
 using Moorfen.Game.App;
+using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Shop;
 
-/// <summary>The seams the shop reads: the map's side of it, present only while the map is the current board.</summary>
+/// <summary>The map as the shop reaches it: only while the map is the current board; null on every other board.</summary>
 public static class ShopSeams
 {
-    public static IShopMap? Map => Globals.gSeams.MapLabels as IShopMap;
+    public static MapBoard? Map => GameApp.CurrentBoard as MapBoard;
 }

@@ -3,12 +3,16 @@ using Moorfen.Engine.Services;
 using Moorfen.Engine.Templates;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
+using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Shop.Adverts;
 using Moorfen.Game.Shop.Analytics;
 using Moorfen.Game.Shop.Catalogue;
 using Moorfen.Game.Shop.Chest;
+using Moorfen.Game.Shop.Gift;
 using Moorfen.Game.Shop.Purchases;
+using Moorfen.Game.Shop.Reminders;
 using Moorfen.Game.Shop.StandIns;
+using Moorfen.Game.Shop.StarterKit;
 using Moorfen.Game.Shop.Store;
 
 namespace Moorfen.Game.Shop;
@@ -25,6 +29,11 @@ public sealed class ShopSubsystem : IAppSubsystem
         {
             case AppStep.ClearNotifications:
                 FillSeams();
+                LocalReminders.ClearLocalNotifications();
+                break;
+            case AppStep.MoreGames:
+                if (app.m_user is { } user)
+                    LaunchCounter.CheckNeedShowMoreGames(user);
                 break;
             case AppStep.Purchases:
                 StartPurchases(app);
@@ -33,12 +42,19 @@ public sealed class ShopSubsystem : IAppSubsystem
                 StartAdverts(app);
                 break;
             case AppStep.NotificationChannel:
+                LocalReminders.CreateNotificationChanel();
                 CheckDropTable();
                 m_secondAdverts.CreateSecondAdNetworkIfNeed();
                 AddAdvertScreen(app);
                 break;
             case AppStep.FrameAfterSceneCounter:
                 m_secondAdverts.InitSecondAdNetworkIfDue(app);
+                break;
+            case AppStep.FocusCatchUp:
+                DailyGift.CheckNeedShowDaylyPrizeButton();
+                break;
+            case AppStep.StarterKitTimer:
+                StarterKitOffer.UpdateStarterKitTime(Time.DeltaTime);
                 break;
             case AppStep.AdvertResults:
                 AdvertFrame.UpdateAdsState(app);
@@ -50,8 +66,13 @@ public sealed class ShopSubsystem : IAppSubsystem
     {
     }
 
+    /// <summary>Reminders exist only while the game is away: scheduled on leaving (the profile is written by then), cancelled on return.</summary>
     public void OnFocusChanged(GameApp app, bool focused)
     {
+        if (focused)
+            LocalReminders.ClearLocalNotifications();
+        else if (app.m_user is { } user)
+            LocalReminders.FireLocalNotifications(user, app.GetGameText);
     }
 
     // Before the profile loads: the profile's own reports already go through the analytics seam.
@@ -59,10 +80,14 @@ public sealed class ShopSubsystem : IAppSubsystem
     {
         Globals.gSeams.Analytics = new AnalyticsRealization();
         Globals.gSeams.Store = m_storePages;
+        Globals.gSeams.StarterKitOffer = new StarterKitOffer();
         BaseBoard.ReopenRememberedStorePage = m_storePages.ReopenRememberedStorePage;
         BaseBoard.OpenHeartsStore = board => StorePages.StartStoreDialog(board, StoreDialogType.HEARTS_DIALOG);
         BaseBoard.IsRewardedAdvertReady = () => AdvertRules.IsAdCanBeShown(false);
-        Log.Info("shop: filled the store, analytics and hearts-store seams");
+        var mapHooks = new MapShopHooks();
+        Globals.gSeams.Set<IMapAdverts>(mapHooks, "shop");
+        Globals.gSeams.Set<IMapDailyGift>(mapHooks, "shop");
+        Log.Info("shop: filled the store, analytics, starter-kit, hearts-store and advert seams");
     }
 
     private static void StartPurchases(GameApp app)

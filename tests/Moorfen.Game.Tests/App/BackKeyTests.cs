@@ -7,7 +7,7 @@ namespace Moorfen.Game.Tests.App;
 public sealed class BackKeyTests
 {
     [Theory]
-    [InlineData(false, DialogTypes.EXIT_DIALOG, "LoadingBoard/DialogLayer")]
+    [InlineData(false, DialogTypes.EXIT_DIALOG, "MapBoard/DialogLayer")]
     [InlineData(true, DialogTypes.OPTIONS_DIALOG, "level/DialogLayer")]
     public void TheBackKeyTogglesTheBoardsDialog(bool onLevelBoard, DialogTypes expected, string layerPath)
     {
@@ -15,7 +15,7 @@ public sealed class BackKeyTests
         if (onLevelBoard)
             frame.RunToLevelBoard();
         else
-            frame.Host.Step();
+            frame.RunToMap();
 
         frame.Host.Back();
         var dialog = frame.App.GetDialog(expected);
@@ -34,7 +34,7 @@ public sealed class BackKeyTests
     public void PressingAgainWhileTheDialogHidesClosesItOnceAndOpensNoSecond()
     {
         using var frame = new FrameHost(withLevelScenes: false, beforeBoot: _ => SavedProfile.PastTheFirstLevel());
-        frame.Host.Step();
+        frame.RunToMap();
         frame.Host.Back();
         frame.Host.RunFor(1.5f);
         frame.Host.Back();
@@ -42,16 +42,6 @@ public sealed class BackKeyTests
         frame.Host.Back();
         frame.Host.RunFor(2);
         Assert.Empty(frame.App.m_dialogs);
-        Assert.DoesNotContain(frame.Errors, e => !e.Contains("scenes/map", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void TheExitDialogStillOpensAfterTheFirstSceneChangeFoundNoScene()
-    {
-        using var frame = new FrameHost(withLevelScenes: false, beforeBoot: _ => SavedProfile.PastTheFirstLevel());
-        frame.Host.RunFor(2);
-        Assert.Single(frame.Errors);
-        frame.Host.Back();
-        Assert.NotNull(frame.App.GetDialog(DialogTypes.EXIT_DIALOG));
+        Assert.Empty(frame.Errors);
     }
 }

@@ -13,13 +13,13 @@ namespace Moorfen.Game.Tests.App;
 /// </summary>
 internal sealed class FrameHost : IDisposable
 {
-    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null)
+    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null)
     {
         Globals.ResetForTests();
         GameApp.ResetForTests();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLogLine;
-        Host = new TestHost();
+        Host = new TestHost(buildSettings: buildSettings);
         GameApp.Subsystems.Add(Recorder);
         if (withLevelScenes)
         {
@@ -56,6 +56,13 @@ internal sealed class FrameHost : IDisposable
         var board = (StandInBoard)GameApp.CurrentBoard!;
         SecondsUntil(() => App.m_endFadeAction);
         return board;
+    }
+
+    /// <summary>Runs until the real map board has arrived and faded in.</summary>
+    public Moorfen.Game.Map.MapBoard RunToMap()
+    {
+        SecondsUntil(() => GameApp.CurrentBoard is Moorfen.Game.Map.MapBoard && App.m_endFadeAction);
+        return (Moorfen.Game.Map.MapBoard)GameApp.CurrentBoard!;
     }
 
     private void OnLogLine(string level, string message)

@@ -171,10 +171,24 @@ public sealed class GameTimersTests : IDisposable
         public void UpdateGolemTimerLabel() { }
     }
 
-    private sealed class TournamentRecorder : ITournamentTimer
+    private sealed class TournamentRecorder : ITournamentHooks
     {
         public List<float> Credited { get; } = new();
 
+        public Moorfen.Engine.Scene.Transform? FlyStarTarget => null;
+
         public void UpdateTournamentTime(float seconds) => Credited.Add(seconds);
+
+        public void OnBoardStart() { }
+
+        public bool AddWinStars(int stars, int locId) => false;
+
+        public bool IsNeedNotEarnStarsString() => false;
+
+        public bool TryTakeStarToFly() => false;
+
+        public void OnStarFlightStarted() { }
+
+        public void OnStarFlightLanded() { }
     }
 }

@@ -111,17 +111,17 @@ public sealed class SceneChangeTests
     }
 
     [Fact]
-    public void ASceneNotInTheBuildIsLoggedOnceAndTheLoadingBoardStaysInCharge()
+    public void AReturningProfileBootsIntoTheMapAndAFreshOneIntoLevelOne()
     {
-        using var frame = new FrameHost(withLevelScenes: false, beforeBoot: _ => SavedProfile.PastTheFirstLevel());
-        frame.Host.RunFor(3);
-        var board = Assert.IsType<LoadingBoard>(GameApp.CurrentBoard);
-        Assert.False(board.m_sceneLoading);
-        Assert.Equal("", frame.App.LoadingScene);
-        Assert.Single(frame.Errors, e => e.Contains("scenes/map", StringComparison.Ordinal));
-        frame.Host.Back();
-        frame.Host.Step(10);
-        Assert.Same(board, GameApp.CurrentBoard);
+        using (var returning = new FrameHost(withLevelScenes: false, beforeBoot: _ => SavedProfile.PastTheFirstLevel()))
+        {
+            returning.RunToMap();
+            Assert.Equal(1, Globals.gCurrentLocId);
+            Assert.Empty(returning.Errors);
+        }
+        using var fresh = new FrameHost(withLevelScenes: false);
+        fresh.SecondsUntil(() => GameApp.CurrentBoard is Moorfen.Game.Board.GameBoard);
+        Assert.Equal(1, Globals.gClickedLevelId);
     }
 
     [Fact]

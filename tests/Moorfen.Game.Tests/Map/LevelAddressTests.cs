@@ -34,7 +34,7 @@ public class LevelAddressTests
     [Fact]
     public void A_list_with_one_bad_or_misplaced_token_is_damaged_as_a_whole()
     {
-        var progress = new ProgressQueries(new OneLocation(), new NoResults(), new Random(1));
+        var progress = new ProgressQueries(new OneLocation(), new NoResults(), () => Random.Shared);
 
         Assert.True(LevelAddress.TryParseList("1_2 1_3", progress, out var list));
         Assert.Equal([new LevelAddress(1, 2), new LevelAddress(1, 3)], list);

@@ -19,7 +19,8 @@ public class ProgressQueriesTests
         var results = new Results();
         foreach (var (loc, lvl) in won)
             results.Stars[(loc, lvl)] = 2;
-        return (new ProgressQueries(new Levels(Fixture), results, new Random(1)), results);
+        var rand = new Random(1);
+        return (new ProgressQueries(new Levels(Fixture), results, () => rand), results);
     }
 
     [Fact]

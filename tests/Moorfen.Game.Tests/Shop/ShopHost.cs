@@ -14,9 +14,9 @@ namespace Moorfen.Game.Tests.Shop;
 /// <summary>The game booted with its shop on a stand-in level board, with the service fakes a test puts in first.</summary>
 internal sealed class ShopHost : IDisposable
 {
-    public ShopHost(Action<TestHost>? beforeBoot = null)
+    public ShopHost(Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null)
     {
-        Frame = new FrameHost(beforeBoot: host =>
+        Frame = new FrameHost(buildSettings: buildSettings, beforeBoot: host =>
         {
             GameStart.RegisterSubsystems();
             host.Runtime.Services.Analytics = Analytics;

@@ -20,37 +20,51 @@ public static class DialogNames
     public const string ViewAds = "ads_dialog";
     public const string ChangeUserName = "change_name_user_dialog";
     public const string Tutorial = "tutorial_dialog";
+    public const string LevelWin = "level_win_dialog";
+    public const string AddFiveCards = "add_five_card_dialog";
+    public const string BossWin = "boss_win_dialog";
+    public const string Chest = "chest_dialog";
+    public const string DailyGift = "dayly_gift_dialog";
+    public const string StarterKit = "starter_kit_dialog";
+    public const string Rate = "rate_dialog";
+    public const string MoreGames = "more_games_dialog";
+    public const string Adventure = "adventure_dialog";
+    public const string Golem = "golem_dialog";
+    public const string NotEnoughStars = "not_enought_stars";
+    public const string Tournament = "tournament_dialog";
+    public const string TournamentReward = "tournament_reward_dialog";
+    public const string TournamentAbout = "tournament_about_dialog";
 
     private static readonly Dictionary<string, DialogTypes> s_kinds = new(StringComparer.Ordinal)
     {
         [Options] = DialogTypes.OPTIONS_DIALOG,
         [Wait] = DialogTypes.WAIT_DIALOG,
         [LevelStart] = DialogTypes.LEVEL_START_DIALOG,
-        ["level_win_dialog"] = DialogTypes.LEVEL_WIN_DIALOG,
+        [LevelWin] = DialogTypes.LEVEL_WIN_DIALOG,
         [LevelLose] = DialogTypes.LEVEL_LOSE_DIALOG,
         [Info] = DialogTypes.INFO_DIALOG,
         ["store_dialog"] = DialogTypes.STORE_DIALOG,
-        ["add_five_card_dialog"] = DialogTypes.ADD_FIVE_CARD_DIALOG,
+        [AddFiveCards] = DialogTypes.ADD_FIVE_CARD_DIALOG,
         [Tutorial] = DialogTypes.TUTORIAL_DIALOG,
-        ["chest_dialog"] = DialogTypes.CHEST_DIALOG,
+        [Chest] = DialogTypes.CHEST_DIALOG,
         ["chest_dialog_adventure"] = DialogTypes.CHEST_DIALOG,
         [Exit] = DialogTypes.EXIT_DIALOG,
-        ["dayly_gift_dialog"] = DialogTypes.DAYLY_GIFT_DIALOG,
-        ["starter_kit_dialog"] = DialogTypes.STARTER_KIT_DIALOG,
-        ["rate_dialog"] = DialogTypes.RATE_DIALOG,
+        [DailyGift] = DialogTypes.DAYLY_GIFT_DIALOG,
+        [StarterKit] = DialogTypes.STARTER_KIT_DIALOG,
+        [Rate] = DialogTypes.RATE_DIALOG,
         [NoInternet] = DialogTypes.NO_INTERNET_DIALOG,
         [UpdateDesc] = DialogTypes.UPDATE_DESC_DIALOG,
-        ["adventure_dialog"] = DialogTypes.ADVENTURE_DIALOG,
-        ["golem_dialog"] = DialogTypes.GOLEM_DIALOG,
-        ["boss_win_dialog"] = DialogTypes.BOSS_WIN_DIALOG,
-        ["more_games_dialog"] = DialogTypes.MORE_GAMES_DIALOG,
+        [Adventure] = DialogTypes.ADVENTURE_DIALOG,
+        [Golem] = DialogTypes.GOLEM_DIALOG,
+        [BossWin] = DialogTypes.BOSS_WIN_DIALOG,
+        [MoreGames] = DialogTypes.MORE_GAMES_DIALOG,
         [ViewAds] = DialogTypes.VIEW_ADS_DIALOG,
         ["reward_ads_dialog"] = DialogTypes.REWARD_ADS_DIALOG,
-        ["not_enought_stars"] = DialogTypes.NOT_ENOUGHT_STARS,
-        ["tournament_dialog"] = DialogTypes.TOURNAMENT_DIALOG,
-        ["tournament_reward_dialog"] = DialogTypes.TOURNAMENT_REWARDED,
+        [NotEnoughStars] = DialogTypes.NOT_ENOUGHT_STARS,
+        [Tournament] = DialogTypes.TOURNAMENT_DIALOG,
+        [TournamentReward] = DialogTypes.TOURNAMENT_REWARDED,
         [ChangeUserName] = DialogTypes.CHANGE_USER_NAME_DIALOG,
-        ["tournament_about_dialog"] = DialogTypes.TOURNAMENT_ABOUT,
+        [TournamentAbout] = DialogTypes.TOURNAMENT_ABOUT,
     };
 
     /// <summary>True for a name of the table; the kind its template is expected to carry comes with it.</summary>

@@ -30,7 +30,7 @@ public sealed class ExitDialog : RibbonDialog
     }
 
     /// <summary>The profile is written before the quit is asked for, so a quick exit cannot lose it.</summary>
-    private static void SaveAndQuit()
+    public static void SaveAndQuit()
     {
         GameApp.gGameApp?.OnDestroySave();
         Application.Quit();

@@ -9,6 +9,26 @@ namespace Moorfen.Game.App.Seams;
 /// </summary>
 public sealed class GameSeams
 {
+    private readonly Dictionary<Type, object> m_filled = new();
+
+    /// <summary>Fills the seam (null empties it), logging who filled it.</summary>
+    public void Set<T>(T? impl, string filledBy)
+        where T : class
+    {
+        if (impl is null)
+        {
+            m_filled.Remove(typeof(T));
+            Engine.Core.Log.Info($"seam {typeof(T).Name} emptied by {filledBy}");
+            return;
+        }
+        m_filled[typeof(T)] = impl;
+        Engine.Core.Log.Info($"seam {typeof(T).Name} filled by {filledBy}");
+    }
+
+    /// <summary>The seam's implementation; null while no subsystem has filled it.</summary>
+    public T? Get<T>()
+        where T : class => m_filled.TryGetValue(typeof(T), out var impl) ? (T)impl : null;
+
     /// <summary>The map board while it is the current board; null on every other board.</summary>
     public IMapLabels? MapLabels { get; set; }
 
@@ -20,7 +40,10 @@ public sealed class GameSeams
 
     public IStarterKitOffer? StarterKitOffer { get; set; }
 
-    public ITournamentTimer? Tournament { get; set; }
+    public ITournamentHooks? Tournament { get; set; }
+
+    /// <summary>The map's heads-up band as the tournament buttons see it; null while the map is not the current board.</summary>
+    public IMapTournamentHud? MapTournamentHud { get; set; }
 
     /// <summary>The level start, win, lose and extra-cards dialogs of the level flow.</summary>
     public Board.ILevelEndDialogs? LevelEndDialogs { get; set; }

@@ -105,6 +105,12 @@ public static class GameTextIds
     public const int Play = 4010;
     public const int EndedWithoutReward = 4011;
 
+    public const int LevelPlay = 5000;
+    public const int LevelReplay = 5001;
+    public const int LevelToMap = 5002;
+    public const int LevelComplete = 5003;
+    public const int WinEveryLevelToOpen = 5004;
+
     public static int LocationName(int locId) => PastLastLocation + locId;
 
     public static int LoadingTip(int tipId) => FirstLoadingTip + tipId;

@@ -65,7 +65,7 @@ public static class BossLevelStart
     {
         var locations = new TemplateLocationLevels();
         ProgressQueries? progress = GameApp.CurrentUser is { } user && locations.HasLocation(locId)
-            ? new ProgressQueries(locations, new ProfileLevelResults(user), Globals.gRand)
+            ? new ProgressQueries(locations, new ProfileLevelResults(user), () => Globals.gRand)
             : null;
         if (progress is null)
             Log.Info($"boss: location {locId} has no map yet; its level 1 stands for the event's levels");

@@ -37,7 +37,7 @@ public static class CoinFlight
     // The map's coin counter; on the level board the middle of the top edge, a little above the screen.
     private static Vector3 Target(BaseBoard? board)
     {
-        if (board?.Type == BoardType.MAP_BOARD && ShopSeams.Map?.CoinIcon is { } icon)
+        if (ShopSeams.Map?.m_coinIcon is { } icon)
             return icon.Transform.Position;
         if (board?.Type == BoardType.GAME_BOARD && (board.m_mainCamera ?? Camera.Main) is { } camera)
             return camera.ScreenToWorldPoint(new Vector3(Globals.gGameWidth / 2f, Globals.gGameHeight + AboveTopEdge, 0));

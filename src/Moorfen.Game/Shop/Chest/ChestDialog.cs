@@ -96,7 +96,7 @@ public sealed class ChestDialog : Dialog
             user.ClearAdventureInfo();
         user.SaveNow();
         if (!m_fromAdventure)
-            ShopSeams.Map?.UpdateChestProgress();
+            ShopSeams.Map?.UpdateChestProgress(true);
 
         SoundsManager.PlaySound("chest_open");
         var animator = m_chestObj?.GetComponent<Animator>();
@@ -189,7 +189,8 @@ public sealed class ChestDialog : Dialog
         if (!m_fromAdventure)
             return;
         Globals.gSeams.Analytics?.SendEvent("adventure_chest_collected");
-        ShopSeams.Map?.AdventureChestTaken();
+        if (ShopSeams.Map is { } map)
+            MapShopHooks.AdventureChestTaken(map);
     }
 
     public void StartFlyItemToHud()
@@ -201,10 +202,10 @@ public sealed class ChestDialog : Dialog
         }
         Globals.gPlayedLevelNewStar = 0;
         var map = ShopSeams.Map;
-        var progress = new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(user), Globals.gRand);
+        var progress = GameApp.Progress;
         if (map is not null)
-            map.LastPlayedLvlIdForOpenDlg = progress.GetLastAvailableLevelId(progress.GetLastAvailableLocId());
-        var coinIcon = map?.CoinIcon;
+            map.m_lastPlayedLvlIdForOpenDlg = progress.GetLastAvailableLevelId(progress.GetLastAvailableLocId());
+        var coinIcon = map?.m_coinIcon;
         for (int b = 0; b < m_dropItem.Count; b++)
         {
             var item = m_dropItem[b];

@@ -37,7 +37,8 @@ public static class PurchaseGrant
         foreach (var slot in catalogue.StarterKit)
             ShopItems.Give(user, slot.Item, slot.Count);
         CloseDialog(DialogTypes.STARTER_KIT_DIALOG);
-        ShopSeams.Map?.HideStarterKitButton();
+        if (ShopSeams.Map is { } map)
+            MapShopHooks.HideStarterKitButton(map);
     }
 
     private static void CloseDialog(DialogTypes type)

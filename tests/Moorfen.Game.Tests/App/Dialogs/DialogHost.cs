@@ -39,9 +39,9 @@ internal sealed class DialogHost : IDisposable
             if (!Host.RunUntil(() => GameApp.CurrentBoard is DialogBoard && App.m_endFadeAction, 600))
                 throw new InvalidOperationException("the level board did not start");
         }
-        else
+        else if (!Host.RunUntil(() => GameApp.CurrentBoard is Moorfen.Game.Map.MapBoard && App.m_endFadeAction, 600))
         {
-            Host.Step(2);
+            throw new InvalidOperationException("the map did not start");
         }
     }
 

@@ -198,10 +198,10 @@ public sealed class DialogStackTests
     }
 
     [Fact]
-    public void TheBackKeyTogglesTheExitDialogOnTheLoadingBoardAndAPressDuringTheHideRemovesItOnce()
+    public void TheBackKeyTogglesTheExitDialogOnTheMapAndAPressDuringTheHideRemovesItOnce()
     {
         using var host = new DialogHost(withBoard: false);
-        Assert.IsType<LoadingBoard>(GameApp.CurrentBoard);
+        Assert.IsType<Moorfen.Game.Map.MapBoard>(GameApp.CurrentBoard);
         host.Host.Back();
         var exit = host.App.GetDialog(DialogTypes.EXIT_DIALOG)!.GetComponent<ExitDialog>()!;
         Assert.NotNull(exit.m_yesButton);
