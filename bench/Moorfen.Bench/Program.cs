@@ -2,9 +2,9 @@ using Moorfen.Bench;
 using Moorfen.Engine.Core;
 
 // The benchmarks print figures, never assert: "engine" (the engine's own frame cost on a synthetic scene),
-// "board" (a + d headless), "tester" (b), "start" (c + d of the desktop game), "soak" (memory over many levels); no argument runs all but engine.
+// "board" (a + d headless), "tester" (b), "boss" (e + f), "start" (c + d of the desktop game), "soak" (memory over many levels); no argument runs all but engine.
 Log.EchoToConsole = false;
-string[] verbs = args.Length > 0 ? args : ["board", "tester", "start", "soak"];
+string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "start", "soak"];
 foreach (var verb in verbs)
 {
     switch (verb)
@@ -22,11 +22,15 @@ foreach (var verb in verbs)
         case "soak":
             Console.WriteLine(Soak.Measure());
             break;
+        case "boss":
+            Console.WriteLine(BossBoard.MeasureFrameCost());
+            Console.WriteLine(BossBoard.MeasureVerbRate());
+            break;
         case "start":
             Console.WriteLine(StartUp.Measure());
             break;
         default:
-            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, start, soak");
+            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak");
             return 2;
     }
 }
