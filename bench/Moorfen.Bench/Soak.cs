@@ -31,7 +31,7 @@ public static class Soak
         int sprites = 0, runs = 0, levels = 0, passes = 0;
         var snapshots = new List<Snapshot>();
         using var host = BenchGame.BootToLevel(1, wantsDrawList: true);
-        Globals.gSeams.TesterRunEnded = tester =>
+        Globals.gSeams.Set<ILevelTesterRuns>(new TesterRunCallback(tester =>
         {
             runs++;
             // A level's last run puts the tester's count back to the game's default for the next level.
@@ -39,7 +39,7 @@ public static class Soak
                 return;
             levels++;
             Globals.gTestCount = RunsPerLevel;
-        };
+        }), "the soak");
         Snapshot Take(string when) => new(when, host.Frame, levels, runs, HeapMiB(), host.Runtime.Scenes.AllObjects().Count(), host.Runtime.Tweens.Count, sprites);
 
         void CountDrawn()

@@ -1,4 +1,5 @@
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Tester;
 
@@ -23,7 +24,8 @@ public static class DeveloperStart
             return $"cannot read the layout '{layoutPath}': {ex.Message}";
         }
         var layout = LevelLayoutReader.Parse(text, layoutPath);
-        Globals.gSeams.TesterLayouts = new LevelTesterLayouts(new Dictionary<(int, int), LevelLayout> { [(locId, levelId)] = layout });
+        Globals.gSeams.Set<ILevelLayoutSource>(
+            new LevelTesterLayouts(new Dictionary<(int, int), LevelLayout> { [(locId, levelId)] = layout }), "the developer start");
         return null;
     }
 }

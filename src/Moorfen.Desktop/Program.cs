@@ -2,6 +2,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Tournament;
 
 namespace Moorfen.Desktop;
@@ -84,7 +85,7 @@ public static class Program
         GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
         GameApp.Subsystems.Add(new TournamentSubsystem());
         if (options.HasDeveloperSetup)
-            Globals.gSeams.DeveloperStart = new DeveloperRunSetup(options);
+            Globals.gSeams.Set<IDeveloperStart>(new DeveloperRunSetup(options), "the developer options");
         using var signals = new QuitSignals(runtime.Quit);
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 

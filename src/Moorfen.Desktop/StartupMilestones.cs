@@ -1,7 +1,6 @@
 using System.Globalization;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
-using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board;
@@ -34,7 +33,7 @@ public sealed class StartupMilestones : IAppSubsystem
 
     public void Run(GameApp app, AppStep step)
     {
-        if (step != AppStep.FrameAfterSceneCounter)
+        if (step != AppStep.FrameBegin)
             return;
         switch (_reached)
         {
@@ -50,8 +49,7 @@ public sealed class StartupMilestones : IAppSubsystem
                 float frame = 1f / Math.Max(1, Application.TargetFrameRate);
                 Write(LevelDealt, GameApp.FadeSeconds * Globals.gTestMult + FramesBeforeDeal * frame + board.DealSeconds);
                 break;
-            case 2 when GameBoard.Current is { m_state: GameState.PLAY } board
-                && app.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: 0 }:
+            case 2 when GameBoard.Current is { m_state: GameState.PLAY } board && !GameApp.IsInputBlocked:
                 var (textures, bytes) = _textureUse();
                 Write($"{FirstTapAccepted}: level {board.m_locId}/{board.m_lvlId}", GameBoard.TimeToPlayState,
                     string.Create(CultureInfo.InvariantCulture,

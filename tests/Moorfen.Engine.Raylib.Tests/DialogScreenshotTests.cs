@@ -19,10 +19,10 @@ public class DialogScreenshotTests
     private const int StarsNeeded = 7;
 
     [WindowFact]
-    public void Each_dialog_is_drawn_over_the_loading_board_in_english_and_russian()
+    public void Each_dialog_is_drawn_over_the_loading_board_in_english_russian_and_german()
     {
         var folder = GameWindow.ShotsFolder("moorfen-dialog-shots");
-        foreach (var language in new[] { "en", "ru" })
+        foreach (var language in new[] { "en", "ru", "de" })
             ShootAll(language, folder);
     }
 

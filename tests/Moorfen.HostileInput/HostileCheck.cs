@@ -20,9 +20,12 @@ public static class HostileCheck
     /// <param name="seeds">The real files the damaged copies start from.</param>
     /// <param name="read">The reader; it must swallow every fault of its input.</param>
     /// <param name="cases">How many damaged copies; CsCheck_Iter in the environment overrides it.</param>
-    /// <param name="threads">1 for readers that use the engine's or the game's static state.</param>
-    public static void Run(string reader, IReadOnlyList<byte[]> seeds, Action<byte[]> read, long cases = 3000, int threads = -1)
+    /// <param name="threads">1 for readers that use the engine's or the game's static state; by default a quarter of
+    /// the cores, so the other test projects running beside these keep their pace.</param>
+    public static void Run(string reader, IReadOnlyList<byte[]> seeds, Action<byte[]> read, long cases = 3000, int threads = 0)
     {
+        if (threads <= 0)
+            threads = Math.Max(1, Environment.ProcessorCount / 4);
         // Thousands of refusals are logged; the console need not show them.
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;

@@ -4,6 +4,12 @@ using Moorfen.CardArt;
 
 // Writes the 52 faces, the joker and the back into the card sprite folder, from one template drawing.
 // Usage: dotnet run --project tools/Moorfen.CardArt -- [content/sprites/cards] [--sheet cards.png [--scale 0.5]]
+//        dotnet run --project tools/Moorfen.CardArt -- --boards tools/board-art content/images/game_boards
+if (args.Length == 3 && args[0] == "--boards")
+{
+    Console.WriteLine($"{BoardArt.RenderAll(args[1], args[2])} location backgrounds written to {args[2]}");
+    return;
+}
 var outputFolder = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : Path.Combine("content", "sprites", "cards");
 var sheetPath = ValueAfter("--sheet");
 var scale = float.Parse(ValueAfter("--scale") ?? "1", CultureInfo.InvariantCulture);

@@ -1,6 +1,6 @@
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Data;
-using Moorfen.Engine.Resources;
 
 namespace Moorfen.Engine.Platform;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 
 namespace Moorfen.Engine.Templates;

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Audio;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 
 namespace Moorfen.Engine.Templates;
 

@@ -9,10 +9,11 @@ namespace Moorfen.Engine.Testing;
 /// Runs the engine headless for tests and tools: a temporary data folder, a fixed frame time, fake clocks
 /// and a seeded random generator. Each input helper runs the frames it takes (a tap is a press frame and a
 /// release frame), so after the call the engine has seen it. Disposing stops the engine, resets the engine
-/// statics and deletes the data folder.
+/// statics and deletes the data folder, unless the caller gave one (a later run may start on it, as a restart would).
 /// </summary>
 public sealed class TestHost : IDisposable
 {
+    private readonly bool _ownsDataFolder;
     private bool _disposed;
 
     public TestHost(
@@ -22,9 +23,11 @@ public sealed class TestHost : IDisposable
         FakeClock? clock = null,
         FakeClock? localClock = null,
         bool inMemoryPreferences = false,
-        IReadOnlyDictionary<string, string>? buildSettings = null)
+        IReadOnlyDictionary<string, string>? buildSettings = null,
+        string? dataFolder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "moorfen-test-" + Guid.NewGuid().ToString("N"));
+        _ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "moorfen-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Backend = new HeadlessBackend { FrameSeconds = frameTime };
         Clock = clock ?? new FakeClock();
@@ -214,6 +217,8 @@ public sealed class TestHost : IDisposable
         _disposed = true;
         Runtime.Dispose();
         EngineLocator.EngineTestReset();
+        if (!_ownsDataFolder)
+            return;
         try
         {
             Directory.Delete(DataFolder, true);

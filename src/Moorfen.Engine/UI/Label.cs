@@ -15,6 +15,7 @@ public sealed class Label : Graphic
     private TextLayout _layout = new();
     private LayoutKey _laidOut;
     private bool _hasLayout;
+    private float _laidOutSize;
     private string _text = "";
 
     public string Text
@@ -36,6 +37,18 @@ public sealed class Label : Graphic
     public bool Wrap { get; set; } = true;
 
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>
+    /// Fits the text to the rect: the size steps down from <see cref="FontSize"/> to <see cref="MinFontSize"/> until
+    /// the unwrapped text fits, and only at the smallest size does it wrap (at spaces, when <see cref="Wrap"/> is on).
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    /// <summary>The smallest size best fit may step down to.</summary>
+    public float MinFontSize { get; set; } = 10f;
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or smaller where best fit stepped it down.</summary>
+    public float EffectiveFontSize => Layout() is null ? FontSize : _laidOutSize;
 
     public bool RichText { get; set; } = true;
 
@@ -70,7 +83,7 @@ public sealed class Label : Graphic
         item.Transform = Transform.LocalToWorld;
         item.Size = Transform.SizeDelta;
         item.Font = EffectiveFont;
-        item.FontSize = FontSize;
+        item.FontSize = _laidOutSize;
         item.Runs.AddRange(layout.Runs);
         item.Tint = StateTint.WithAlpha(StateTint.A * alpha);
         item.Material = Material;
@@ -92,14 +105,39 @@ public sealed class Label : Graphic
                 Log.WarnOnce($"label-font:{GameObject.Name}", $"label '{GameObject.Name}' has no font and no default font is set; it draws nothing");
             return null;
         }
-        var key = new LayoutKey(Text, font, FontSize, Color, Transform.SizeDelta, Wrap, LineSpacing, Alignment, RichText);
+        var key = new LayoutKey(Text, font, FontSize, Color, Transform.SizeDelta, Wrap, LineSpacing, Alignment, RichText, BestFit, MinFontSize);
         if (!_hasLayout || key != _laidOut)
         {
-            _layout.Build(_text, RichText, font, FontSize, Color, Transform.SizeDelta, Wrap, LineSpacing, Alignment);
+            if (BestFit && key.Box.X > 0)
+                Fit(font, key.Box);
+            else
+                Build(font, FontSize, Wrap);
             _laidOut = key;
             _hasLayout = true;
         }
         return _layout;
+    }
+
+    private void Fit(Font font, Vector2 box)
+    {
+        float size = FontSize;
+        Build(font, size, wrap: false);
+        while (!Fits(box) && size - 1f >= MinFontSize)
+        {
+            size -= 1f;
+            Build(font, size, wrap: false);
+        }
+        if (!Fits(box) && Wrap)
+            Build(font, size, wrap: true);
+    }
+
+    private bool Fits(Vector2 box) =>
+        _layout.PreferredWidth <= box.X + 0.01f && (box.Y <= 0 || _layout.PreferredHeight <= box.Y + 0.01f);
+
+    private void Build(Font font, float size, bool wrap)
+    {
+        _layout.Build(_text, RichText, font, size, Color, Transform.SizeDelta, wrap, LineSpacing, Alignment);
+        _laidOutSize = size;
     }
 
     protected internal override void OnCloned(Component source, CloneMap map)
@@ -109,5 +147,5 @@ public sealed class Label : Graphic
     }
 
     private readonly record struct LayoutKey(
-        string Text, Font Font, float Size, Color Color, Vector2 Box, bool Wrap, float LineSpacing, TextAnchor Anchor, bool Rich);
+        string Text, Font Font, float Size, Color Color, Vector2 Box, bool Wrap, float LineSpacing, TextAnchor Anchor, bool Rich, bool BestFit, float MinSize);
 }

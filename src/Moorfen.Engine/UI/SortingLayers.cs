@@ -1,3 +1,4 @@
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 
 namespace Moorfen.Engine.UI;
@@ -19,7 +20,7 @@ public sealed class SortingLayers
     internal SortingLayers() => SetOrder([DefaultLayer]);
 
     /// <summary>Takes the table from the content when it has one; otherwise only "Default" exists.</summary>
-    internal void LoadFrom(Resources.ResourceManager resources)
+    internal void LoadFrom(ResourceManager resources)
     {
         if (!resources.Exists(ContentPath))
             return;

@@ -111,7 +111,7 @@ internal sealed class TextLayout
         return MathF.Max(widest, width);
     }
 
-    /// <summary>Breaks at newlines, and at the last space before the box edge (inside a word when it alone is too wide).</summary>
+    /// <summary>Breaks at newlines, and at the last space before the box edge; never inside a word.</summary>
     private void BreakLines(FontMetrics metrics, float size, float maxWidth)
     {
         if (_chars.Count == 0)
@@ -130,20 +130,12 @@ internal sealed class TextLayout
                 continue;
             }
             float advance = metrics.Advance(ch, size);
-            if (width + advance > maxWidth && i > start && ch != ' ')
+            // A word is never split: one that alone is wider than the box runs past its edge.
+            if (width + advance > maxWidth && ch != ' ' && lastSpace >= start)
             {
-                if (lastSpace >= start)
-                {
-                    _lines.Add((start, lastSpace, widthAtSpace));
-                    start = lastSpace + 1;
-                    width = Measure(metrics, size, start, i);
-                }
-                else
-                {
-                    _lines.Add((start, i, width));
-                    start = i;
-                    width = 0;
-                }
+                _lines.Add((start, lastSpace, widthAtSpace));
+                start = lastSpace + 1;
+                width = Measure(metrics, size, start, i);
                 lastSpace = -1;
             }
             if (ch == ' ')

@@ -3,8 +3,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Dialogs;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.App;
 
@@ -25,12 +24,6 @@ public partial class BaseBoard
     /// leaves, so a second parked dialog waits its turn instead of replacing the first.
     /// </summary>
     public readonly Queue<Dialog> m_dialogToStart = new();
-
-    /// <summary>Opens the store page remembered for reopening and answers true; unset while the store is not part of the build.</summary>
-    public static Func<BaseBoard, bool>? ReopenRememberedStorePage { get; set; }
-
-    /// <summary>A rewarded advert is ready to be offered; unset while adverts are not part of the build.</summary>
-    public static Func<bool>? IsRewardedAdvertReady { get; set; }
 
     /// <summary>Opens the dialog the usual way: shown at once after 0.1 s, modal, with the full pop-in.</summary>
     public GameObject? StartDialog(string dialogName) => StartDialog(dialogName, false, 0.1f, true, true);
@@ -81,10 +74,10 @@ public partial class BaseBoard
                 return ViewAdsOffset;
             case DialogNames.ChangeUserName:
                 return ChangeNameOffset;
-            case DialogNames.LevelStart when GameApp.CurrentUser?.GetLevelResult(1, 7) > 0 && IsRewardedAdvertReady?.Invoke() == true:
+            case DialogNames.LevelStart when GameApp.CurrentUser?.GetLevelResult(1, 7) > 0 && Globals.gSeams.Get<IRewardedAdverts>()?.IsRewardedAdvertReady() == true:
                 // The advert offer goes into the list first, so it lies below the level start dialog.
                 // On location 1 a running tournament does not count the stars: no advert offer then.
-                if (Globals.gSeams.Tournament?.IsNeedNotEarnStarsString() != true)
+                if (Globals.gSeams.Get<ITournamentHooks>()?.IsNeedNotEarnStarsString() != true)
                     StartDialog(DialogNames.ViewAds, false, ViewAdsDelay, true, true);
                 return LevelStartRaise;
             default:
@@ -105,7 +98,7 @@ public partial class BaseBoard
     {
         if (GameApp.gGameApp is not { } app || app.GetDialogsCount() != 0)
             return;
-        if (ReopenRememberedStorePage?.Invoke(this) == true)
+        if (Globals.gSeams.Get<IStore>()?.ReopenRememberedPage(this) == true)
             return;
         if (m_dialogToReopenName.Count == 0)
             return;
@@ -152,8 +145,6 @@ public partial class BaseBoard
         if (m_dialogFadeObj.ActiveSelf && alpha == 0)
             m_dialogFadeObj.SetActive(false);
     }
-
-    partial void UpdateDarkAlphaStep() => UpdateDarkAlpha();
 
     private static Dialog? DarkFadeHolder()
     {

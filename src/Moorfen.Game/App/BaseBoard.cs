@@ -1,16 +1,15 @@
 using System.Numerics;
 using Moorfen.Engine.Animation;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 
@@ -45,9 +44,6 @@ public partial class BaseBoard : Component
     /// <summary>Dialog names to reopen once no dialog is open.</summary>
     public List<string> m_dialogToReopenName = new();
 
-    /// <summary>Opens the store on its hearts page; set by the store. Until then the effect ends without it.</summary>
-    public static Action<BaseBoard>? OpenHeartsStore { get; set; }
-
     public BoardType Type => m_type;
 
     protected override void Awake()
@@ -58,10 +54,7 @@ public partial class BaseBoard : Component
     }
 
     /// <summary>The board's frame: the dark fade behind dialogs. Boards with their own frame call this first.</summary>
-    protected override void Update() => UpdateDarkAlphaStep();
-
-    /// <summary>Runs the dark fade behind dialogs; the dialog manager supplies it.</summary>
-    partial void UpdateDarkAlphaStep();
+    protected override void Update() => UpdateDarkAlpha();
 
     /// <summary>Starts a scene change: fade to black (with a loading tip when asked), then the load.</summary>
     public void StartLoadScene(string sceneName, bool needTips)
@@ -199,10 +192,10 @@ public partial class BaseBoard : Component
         Invoke(() =>
         {
             GameObject.Destroy(effect);
-            if (OpenHeartsStore is { } open)
-                open(this);
+            if (Globals.gSeams.Get<IStore>() is { } store)
+                store.OpenHeartsPage(this);
             else
-                Log.Warn("the store is not part of this build: no hearts page");
+                Log.Warn("no store to open on its hearts page");
         }, length);
     }
 

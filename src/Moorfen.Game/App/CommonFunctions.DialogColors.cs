@@ -2,8 +2,6 @@ using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Moorfen.Engine.Animation;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
@@ -10,8 +11,6 @@ using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 
@@ -21,16 +20,14 @@ public static partial class CommonFunctions
     private const string AtlasedImagesFolder = "prefabs/atlased_images/";
     private static readonly Vector2 HandCursorHotSpot = new(4, 0);
 
-    /// <summary>Sprites published by name at start-up; a later sprite of the same name replaces an earlier one.</summary>
-    public static Dictionary<string, Sprite> gSprites { get; } = new(StringComparer.Ordinal);
-
     // The running count tween of each label, so a new count replaces it instead of racing it.
     private static readonly ConditionalWeakTable<Label, Tween> s_countTweens = new();
 
+    /// <summary>The game's one sprite lookup: the engine's sprites by name, or null with a report.</summary>
     public static Sprite? GetSpriteByName(string name)
     {
-        if (gSprites.TryGetValue(name, out var sprite))
-            return sprite;
+        if (Resources.Sprites.Contains(name))
+            return Resources.Sprites.Get(name);
         myassert(false, $"sprite '{name}' not found");
         return null;
     }

@@ -2,8 +2,6 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Dialogs;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 
@@ -93,7 +91,7 @@ public partial class GameApp
     public void CloseWaitDialog() => DialogOf(GetDialog(DialogTypes.WAIT_DIALOG))?.HideDialog(1, 0.1f);
 
     /// <summary>The back key: the options dialog on the level board, the exit dialog on every other board, opened or hidden.</summary>
-    partial void ToggleBackKeyDialog(BaseBoard board)
+    private void ToggleBackKeyDialog(BaseBoard board)
     {
         bool levelBoard = board.Type == BoardType.GAME_BOARD;
         var type = levelBoard ? DialogTypes.OPTIONS_DIALOG : DialogTypes.EXIT_DIALOG;

@@ -1,14 +1,12 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Texts;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 

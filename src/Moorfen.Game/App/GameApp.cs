@@ -1,8 +1,8 @@
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
@@ -10,8 +10,6 @@ using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Settings;
 using Moorfen.Game.App.Texts;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 
@@ -33,7 +31,7 @@ public partial class GameApp : Component
     /// <summary>The running application object once start-up has finished; null before that.</summary>
     public static GameApp? gGameApp { get; private set; }
 
-    /// <summary>Later subsystems hooked into start-up and the frame; register before the first scene boots.</summary>
+    /// <summary>Subsystems hooked into start-up and the frame; register before the first scene boots.</summary>
     public static List<IAppSubsystem> Subsystems { get; } = new();
 
     /// <summary>Keeps the window as the desktop program opened it (development and CI runs).</summary>
@@ -47,9 +45,6 @@ public partial class GameApp : Component
 
     /// <summary>The full-screen fade image (with a canvas group on its object).</summary>
     public Image? m_globalFade;
-
-    /// <summary>Sprites published by name at start-up.</summary>
-    public List<Sprite?> m_spritesList = new();
 
     public BaseBoard? m_board;
 
@@ -101,6 +96,16 @@ public partial class GameApp : Component
     /// <summary>The profile of the running application; null until start-up has finished.</summary>
     public static User? CurrentUser => gGameApp?.m_user;
 
+    /// <summary>
+    /// Whether every screen ignores presses now: the full-screen fade is showing, the board has started a scene
+    /// change, or a dialog is open (the dialog takes its own presses).
+    /// </summary>
+    public static bool IsInputBlocked =>
+        IsFadeShowing || gGameApp is { } app && (app.Board is { m_sceneLoading: true } || app.m_dialogs.Count > 0);
+
+    /// <summary>The full-screen fade covers the screen at least in part (a scene is changing).</summary>
+    public static bool IsFadeShowing => gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: not 0 };
+
     /// <summary>Clears the published instance; for tests that boot the application more than once.</summary>
     public static void ResetForTests()
     {
@@ -132,9 +137,6 @@ public partial class GameApp : Component
         Globals.gSimpleFont = GameFonts.Load(GameFonts.Simple);
         Globals.gHeaderFont = GameFonts.Load(GameFonts.Header);
         Globals.gNamesFont = GameFonts.Load(GameFonts.Names);
-        foreach (var sprite in m_spritesList)
-            if (sprite is not null)
-                CommonFunctions.gSprites[sprite.Name] = sprite;
         Globals.gCausticSprites.Clear();
         for (int i = 1; i <= MaxCausticFrames; i++)
         {
@@ -154,35 +156,31 @@ public partial class GameApp : Component
         Application.TargetFrameRate = 60;
         // Developer builds turn the board's cheat, win and test buttons on through a build setting.
         Globals.gNeedCheatButtons |= Application.BuildSettings.GetBool(CheatButtonsSetting, false);
-        RunSubsystems(AppStep.ClearNotifications);
+        RunSubsystems(AppStep.StartUpBegin);
         if (Globals.gPortalBuild)
             Globals.gAmazonBuild = true;
         TrustedClock.Start();
         InitScreenSize();
         GameTextManager.InitLangPostfix();
         m_gameTextManager = new GameTextManager();
-        if (!Globals.gPortalBuild)
-            RunSubsystems(AppStep.SocialService);
-        RunSubsystems(AppStep.Purchases);
+        RunSubsystems(AppStep.BeforeProfile);
         m_user = new User();
         m_user.Load();
         // The generator is read at each draw: tests replace it.
         m_progress = new Map.ProgressQueries(new Map.TemplateLocationLevels(), new Map.ProfileLevelResults(m_user), () => Globals.gRand);
         m_timers = new GameTimers(m_user, () => Time.DeltaTime);
         _gameResources?.Init();
-        RunSubsystems(AppStep.Tournament);
-        RunSubsystems(AppStep.MoreGames);
+        RunSubsystems(AppStep.AfterProfile);
         m_timers.CreditTimeSinceLastSave(Globals.gDeltaTimeFromLastSave);
         m_dialogs = new List<GameObject>();
         ParseSettingsFiles();
-        if (!Globals.gAmazonBuild)
-            RunSubsystems(AppStep.Adverts);
+        RunSubsystems(AppStep.AfterSettings);
         Globals.gLevelStartCountForShowAds = Globals.gLevelStartCountForShowAdsDefault;
         if (m_user.GetLevelResult(6, 129) > 0)
             Globals.gLevelStartCountForShowAds--;
         gGameApp = this;
         m_inited = true;
-        RunSubsystems(AppStep.NotificationChannel);
+        RunSubsystems(AppStep.StartUpEnd);
     }
 
     private void InitScreenSize()
@@ -201,7 +199,7 @@ public partial class GameApp : Component
     {
         m_user?.Update();
         m_updatesCntAfterLoadScene++;
-        RunSubsystems(AppStep.FrameAfterSceneCounter);
+        RunSubsystems(AppStep.FrameBegin);
         UpdateFocusCatchUp();
         UpdateLoadSceneAction();
         HandleAndroidBackButton();
@@ -209,12 +207,11 @@ public partial class GameApp : Component
         {
             timers.UpdateHeartsTimer(Time.DeltaTime);
             timers.UpdateTournamentTimes(0);
-            RunSubsystems(AppStep.StarterKitTimer);
+            RunSubsystems(AppStep.Timers);
             timers.UpdateGolemTimeOut(0);
             timers.UpdateGolemTime(0);
         }
-        RunSubsystems(AppStep.AdvertResults);
-        RunSubsystems(AppStep.TournamentFrame);
+        RunSubsystems(AppStep.FrameEnd);
     }
 
     private void UpdateFocusCatchUp()
@@ -276,9 +273,6 @@ public partial class GameApp : Component
         GameSettingsReader.ParseGameSettings();
         GameSettingsReader.ParseGolemSettings();
     }
-
-    /// <summary>Opens or hides the back key's dialog on the board; the dialog manager supplies it.</summary>
-    partial void ToggleBackKeyDialog(BaseBoard board);
 
     private void RunSubsystems(AppStep step)
     {

@@ -1,4 +1,5 @@
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.App;
 
@@ -62,7 +63,7 @@ public sealed class GameTimers
                 Globals.gCurrentTimeToRegenerateHeart = Globals.gTimeToRegenerateHeart;
             }
         }
-        Globals.gSeams.MapLabels?.UpdateTimerLabel();
+        Globals.gSeams.Get<IMapLabels>()?.UpdateTimerLabel();
     }
 
     /// <summary>The pause before the next golem event; its end opens a fresh 12-hour window.</summary>
@@ -89,10 +90,10 @@ public sealed class GameTimers
             Globals.gNeedUpdateGolemTime = false;
             Globals.gGolemTime = 0;
         }
-        Globals.gSeams.MapLabels?.UpdateGolemTimerLabel();
+        Globals.gSeams.Get<IMapLabels>()?.UpdateGolemTimerLabel();
     }
 
-    public void UpdateTournamentTimes(float deltaTime) => Globals.gSeams.Tournament?.UpdateTournamentTime(TimeOrFrame(deltaTime));
+    public void UpdateTournamentTimes(float deltaTime) => Globals.gSeams.Get<ITournamentHooks>()?.UpdateTournamentTime(TimeOrFrame(deltaTime));
 
     /// <summary>
     /// Start-up credit of the time since the last save. A negative time (the clock is earlier than the stamp)

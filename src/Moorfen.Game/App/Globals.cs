@@ -3,7 +3,6 @@ using Moorfen.Engine.Rendering;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Settings;
 using Moorfen.Game.App.Texts;
-using Moorfen.Game.Map;
 
 namespace Moorfen.Game.App;
 

@@ -1,7 +1,6 @@
+using Moorfen.Game.App.Seams;
 using Moorfen.Engine.Screen;
 using Moorfen.Game.App.Profile;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App;
 
@@ -34,7 +33,7 @@ public sealed class LoadingBoard : BaseBoard
         if (app.Board is null)
             app.Board = this;
         m_needLoadScene = false;
-        if (Globals.gSeams.DeveloperStart?.StartInstead(this) == true)
+        if (Globals.gSeams.Get<IDeveloperStart>()?.StartInstead(this) == true)
             return;
         if (Globals.gDeveloperStartLevel is var (locId, levelId))
         {

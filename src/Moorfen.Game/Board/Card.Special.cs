@@ -1,6 +1,8 @@
 using System.Numerics;
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Audio;
+using Moorfen.Engine.Content;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
@@ -168,7 +170,7 @@ public sealed partial class Card
                 m_needLowResScale = false;
             }
         }
-        if (Engine.Resources.Resources.Load<Engine.Rendering.Sprite>(spritePath) is { } sprite)
+        if (Resources.Load<Sprite>(spritePath) is { } sprite)
         {
             m_effectImage.Sprite = sprite;
             m_effectImage.SetNativeSize();

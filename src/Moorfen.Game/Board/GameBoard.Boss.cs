@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Resources;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
@@ -64,7 +64,7 @@ public sealed partial class GameBoard
             Log.Error($"boss: '{Globals.gGolemLevelXml}' is not the layout of a known boss; the board is empty");
             return LevelLayout.Empty;
         }
-        return Globals.gSeams.TesterLayouts.LoadBoss(boss);
+        return PlayedLayouts.LoadBoss(boss);
     }
 
     /// <summary>The golem's health from the three-star score; a coefficient that gives no health leaves the bar full.</summary>
@@ -299,7 +299,7 @@ public sealed partial class GameBoard
         var column = m_cardsByColumns[columnIdx];
         foreach (var info in m_golemCardsInfoByColumns[columnIdx])
         {
-            var card = AddCard(CardNames.RandomCard, new Vector2(info.m_centerPos.X, info.m_centerPos.Y), info.m_angle, info.m_renderQueue, ++m_nextRefillCardIdx);
+            var card = AddCard(CardNames.RandomCard, SpriteKind.RandomClosed, new Vector2(info.m_centerPos.X, info.m_centerPos.Y), info.m_angle, info.m_renderQueue, ++m_nextRefillCardIdx);
             if (card is null)
                 continue;
             card.Transform.LocalScale *= Globals.gLowResScale;
@@ -360,7 +360,7 @@ public sealed partial class GameBoard
             user.Save(true);
         }
         Globals.gGolemTimeout = BossTimeoutSeconds;
-        if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+        if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenBossWinDialog(this, award);
         else
             Log.Info($"boss won, {award} coins paid; the boss win dialog is not part of this build");

@@ -22,14 +22,13 @@ public sealed partial class GameBoard
     /// <summary>The play state's frame: a press goes to the cards first, then to the stock.</summary>
     public void UpdatePlayState()
     {
-        if (GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { } fade && fade.Alpha != 0)
+        if (GameApp.IsFadeShowing)
             return;
         UpdateNeedCheckFlamingoFly();
         m_ignoreLeftTimeToClickDeck = MathF.Max(0, m_ignoreLeftTimeToClickDeck - Time.DeltaTime);
         CheckHeldGolemKill();
         UpdateInArcherAction();
-        if (!Input.GetMouseButtonDown(0) || m_onWindAction || m_onBrakeCrystalAction || Globals.gAddComboBonus || m_sceneLoading
-            || (GameApp.gGameApp?.GetDialogsCount() ?? 0) > 0)
+        if (GameApp.IsInputBlocked || !Input.GetMouseButtonDown(0) || m_onWindAction || m_onBrakeCrystalAction || Globals.gAddComboBonus)
             return;
         var point = Input.MousePosition;
         if (!CheckClickOnCard(point))
@@ -159,7 +158,7 @@ public sealed partial class GameBoard
     private void GiveUp()
     {
         m_state = GameState.LOSE;
-        if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+        if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenGiveUpDialog(this);
         else
             RestartAfterGiveUp();

@@ -13,7 +13,7 @@ public sealed partial class GameBoard
     /// <summary>Reads the level file and lays the cards out in drawing order; named faces leave the deck first.</summary>
     public void ParseLevelXml()
     {
-        m_layout = IsBossLevel ? LoadBossLayout() : Globals.gSeams.TesterLayouts.Load(m_locId, m_lvlId);
+        m_layout = IsBossLevel ? LoadBossLayout() : PlayedLayouts.Load(m_locId, m_lvlId);
         m_deck.RemoveCardsFromDeckOnStart(m_layout);
         GenerateGameBoardCards();
     }
@@ -24,14 +24,16 @@ public sealed partial class GameBoard
     /// </summary>
     public void GenerateGameBoardCards()
     {
+        var classifier = new SpriteClassifier();
         int cardIndex = 0;
         foreach (var sprite in m_layout.InDrawingOrder())
         {
             var centre = new Vector2(sprite.m_centerPos.X, sprite.m_centerPos.Y);
-            if (IsLocker(sprite.m_cardName))
+            var kind = classifier.Classify(sprite.m_cardName);
+            if (kind == SpriteKind.Obstacle)
                 AddCardLocker(sprite.m_cardName, centre, sprite.m_angle, sprite.m_renderQueue);
             else
-                AddCard(sprite.m_cardName, centre, sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
+                AddCard(sprite.m_cardName, kind, centre, sprite.m_angle, sprite.m_renderQueue, ++cardIndex);
         }
         InitScoopCards();
         SwitchGeyserMode(false);
@@ -39,8 +41,8 @@ public sealed partial class GameBoard
         InitFishOnStart();
     }
 
-    /// <summary>One layout card: its face, face up or down, at its place as the last child of the cards layer.</summary>
-    public Card? AddCard(string imageName, Vector2 centre, float angle, int renderQueue, int cardIndex)
+    /// <summary>One layout card: its face, face up or down by its kind, at its place as the last child of the cards layer.</summary>
+    public Card? AddCard(string imageName, SpriteKind kind, Vector2 centre, float angle, int renderQueue, int cardIndex)
     {
         var card = NewCardObject(m_cardsLayer?.Transform);
         if (card is null)
@@ -58,19 +60,19 @@ public sealed partial class GameBoard
         string face;
         bool faceUp;
         bool special = false;
-        if (imageName == CardNames.RandomCardOpened)
+        if (kind == SpriteKind.RandomOpened)
         {
             face = m_deck.GetRandomCardImgName("");
             faceUp = true;
         }
-        else if (SpriteClassifier.IsSpecialCardName(imageName))
+        else if (kind is SpriteKind.RandomClosed or SpriteKind.SpecialCard)
         {
             special = true;
             // The wind card shows its face through the ice from the start.
             face = imageName.Contains("wind_card", StringComparison.Ordinal) ? m_deck.GetRandomCardImgName("") : "";
             faceUp = false;
         }
-        else if (imageName.Contains(CardNames.Joker, StringComparison.Ordinal))
+        else if (kind == SpriteKind.Joker)
         {
             face = GameApp.CurrentUser?.GetFlagByName("was_level_with_joker_tutor") == "yes"
                 ? m_deck.GetRandomCardImgName("")

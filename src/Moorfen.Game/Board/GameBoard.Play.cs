@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moorfen.Engine.Animation;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
@@ -56,8 +57,8 @@ public sealed partial class GameBoard
         m_score = new ScoreModel(StarThresholds.Calculate(m_cards.Count, Globals.gStar2Coeff, Globals.gStar3Coeff));
         if (IsBossLevel)
             CalcGolemThresholds();
-        m_progressSprite = Engine.Resources.Resources.Sprites.Get(ProgressSpriteName);
-        m_progressComboSprite = Engine.Resources.Resources.Sprites.Get(ProgressComboSpriteName);
+        m_progressSprite = CommonFunctions.GetSpriteByName(ProgressSpriteName);
+        m_progressComboSprite = CommonFunctions.GetSpriteByName(ProgressComboSpriteName);
     }
 
     /// <summary>Score, combo, pile and bar before a move, for its undo record.</summary>

@@ -3,6 +3,7 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
+using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Board.Tester;
 using Moorfen.Game.Obstacles.Model;
@@ -186,5 +187,8 @@ public sealed partial class GameBoard : ILevelTesterBoard
 
     void ILevelTesterBoard.ReloadLevelScene() => StartLoadScene(LoadingBoard.FirstLevelScene, true);
 
-    bool ILevelTesterBoard.LevelExists(int locId, int lvlId) => Globals.gSeams.TesterLayouts.Exists(locId, lvlId);
+    bool ILevelTesterBoard.LevelExists(int locId, int lvlId) => PlayedLayouts.Exists(locId, lvlId);
+
+    /// <summary>The layouts the board plays: a level tool hands in its own, else the content's files.</summary>
+    private static ILevelLayoutSource PlayedLayouts => Globals.gSeams.Get<ILevelLayoutSource>() ?? LevelTesterLayouts.Content;
 }

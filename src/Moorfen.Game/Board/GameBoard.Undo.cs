@@ -6,6 +6,7 @@ using Moorfen.Game.App;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Obstacles.Model;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.Board;
 
@@ -49,12 +50,15 @@ public sealed partial class GameBoard
         var user = GameApp.CurrentUser;
         if (user is null)
             return;
-        var record = m_undo.TryBuyUndo(m_onOpenFromDeckCardsCount, user.IsHaveCoins, price => user.ChangeItemCount("coins", -price));
-        if (record is { } taken)
+        var record = m_undo.TryBuyUndo(m_onOpenFromDeckCardsCount, user.IsHaveCoins, price =>
         {
-            CommonFunctions.AddWasUsedBoosterCountForStat(Abilities.AbilityNames.Undo);
-            StartUndoAction(taken);
-        }
+            Globals.gSeams.Get<IAnalyticsSink>()?.InAppPurchase("undo", price);
+            user.ChangeItemCount("coins", -price);
+        });
+        if (record is not { } taken)
+            return;
+        CommonFunctions.AddWasUsedBoosterCountForStat("undo");
+        StartUndoAction(taken);
     }
 
     /// <summary>Takes back the move of the record just popped from the undo list.</summary>

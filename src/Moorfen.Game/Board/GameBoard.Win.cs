@@ -7,9 +7,9 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board.Rules;
-using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;
 
@@ -46,6 +46,9 @@ public sealed partial class GameBoard
         m_state = GameState.WIN;
         m_starsCount = m_score.CollectedStarCount;
         SaveWinResult(user);
+        // The end names boss levels "_adventure" too, unlike their start: reports already sent keep this split.
+        if (!Globals.gTestMode)
+            Globals.gSeams.Get<IAnalyticsSink>()?.EndProgressionEvent(m_lvlId, true, m_starsCount, m_currentDiffMod, IsEventLevel);
         StartCardFlyToScoreAction();
         CheckNeedAddScoresTournament(m_starsCount);
         if (m_lvlId == 1 && user is not null)
@@ -57,7 +60,7 @@ public sealed partial class GameBoard
     /// A played win's stars go to the daily tournament (outside location 1); the tournament then has them fly to
     /// its map button. Developer wins and tester runs never reach here.
     /// </summary>
-    private void CheckNeedAddScoresTournament(int stars) => Globals.gSeams.Tournament?.AddWinStars(stars, m_locId);
+    private void CheckNeedAddScoresTournament(int stars) => Globals.gSeams.Get<ITournamentHooks>()?.AddWinStars(stars, m_locId);
 
     /// <summary>The result goes to the profile by level kind unless it is worse than the stored one.</summary>
     private void SaveWinResult(User? user)
@@ -168,7 +171,7 @@ public sealed partial class GameBoard
     {
         if (IsBossLevel)
             OpenBossWinDialog();
-        else if (Globals.gSeams.LevelEndDialogs is { } dialogs)
+        else if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenWinDialog(this, m_starsCount);
         else
             Log.Info($"level {m_locId}/{m_lvlId} won with {m_starsCount} stars; the win dialog is not part of this build");

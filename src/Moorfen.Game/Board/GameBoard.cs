@@ -1,5 +1,7 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;
@@ -7,9 +9,9 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
-using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Board;
 
@@ -73,7 +75,12 @@ public sealed partial class GameBoard : BaseBoard
         if (!Globals.gTestMode)
         {
             Globals.gNeedCheckForceAd = true;
+            // A replay goes from board to board without the map, so the board runs the forced-advert check itself.
+            if (Globals.gReplayLevel)
+                Globals.gSeams.Get<Map.Seams.IMapAdverts>()?.CheckNeedForceShowAds();
             Globals.gLevelStartCountForShowAds = Math.Max(0, Globals.gLevelStartCountForShowAds - 1);
+            // Adventure and golem levels start under their own name; a boss level starts under the plain one.
+            Globals.gSeams.Get<IAnalyticsSink>()?.StartProgressionEvent(m_lvlId, Globals.gAdventureLevel || Globals.gGolemLevel);
         }
         Globals.gCheckWinLoseStreak = true;
         InitPlayedLevelInfo();
@@ -81,7 +88,7 @@ public sealed partial class GameBoard : BaseBoard
         m_deck = new LevelDeck(Globals.gDeck, Globals.gRand);
         m_deck.GenerateDeck();
         m_deckCardsCount = StockModel.StartCount(m_lvlId, IsEventLevel);
-        Globals.gSeams.Tournament?.OnBoardStart();
+        Globals.gSeams.Get<ITournamentHooks>()?.OnBoardStart();
         InitBlackBarsLayer();
         Init();
         LoadBackImage();
@@ -178,12 +185,12 @@ public sealed partial class GameBoard : BaseBoard
             m_backCG.Alpha = 1;
         string path = string.Format(Globals.gCulture, "images/game_boards/loc_{0}", m_locId);
         // Not every location has its picture yet; a white board would hide the cards' edges.
-        if (!Engine.Resources.Resources.Exists(path))
+        if (!Resources.Exists(path))
         {
             Log.Info($"level board: no picture '{path}', location 1's is shown");
             path = "images/game_boards/loc_1";
         }
-        var sprite = Engine.Resources.Resources.Load<Engine.Rendering.Sprite>(path);
+        var sprite = Resources.Load<Sprite>(path);
         if (sprite is null)
             return;
         if (back.GetComponent<Image>() is { } backImage)

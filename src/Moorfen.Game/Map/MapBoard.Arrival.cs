@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Rendering;
@@ -34,7 +35,7 @@ public sealed partial class MapBoard
         Globals.gSeams.Get<ITournamentMap>()?.OnMapArrival(this);
         if (GameApp.gGameApp is { } app)
             app.Board = this;
-        Globals.gSeams.MapLabels = this;
+        Globals.gSeams.Set<IMapLabels>(this, "the map board");
         InitBlackBarsLayer();
         Init();
         InitBackground();
@@ -55,7 +56,7 @@ public sealed partial class MapBoard
         if (Globals.gSeams.Get<IMapDailyGift>() is { } gift)
             gift.CheckNeedShowDaylyPrizeButton(this);
         RecalcSceneScaleForLowRes();
-        Globals.gNeedStarterKit = Globals.gSeams.StarterKitOffer?.CheckNeedStarterKitOffer() ?? false;
+        Globals.gNeedStarterKit = Globals.gSeams.Get<IStarterKitOffer>()?.CheckNeedStarterKitOffer() ?? false;
         AddBlackBars();
         if (Globals.gNeedChangeCoinsAfterBossWin)
             Globals.gCurrentGolemInfo = null;
@@ -168,7 +169,7 @@ public sealed partial class MapBoard
 
     private static void ReportArrivalToAnalytics()
     {
-        if (Globals.gSeams.Analytics is not { } analytics || GameApp.CurrentUser is not { } user)
+        if (Globals.gSeams.Get<IAnalyticsSink>() is not { } analytics || GameApp.CurrentUser is not { } user)
             return;
         analytics.ReportHeartsCoinsAndAbCount();
         if (user.m_hearts <= 0)
@@ -297,7 +298,7 @@ public sealed partial class MapBoard
     /// <summary>The store's buy-stars dialog; without the store, the message of missing stars.</summary>
     public void OpenNotEnoughStars(int missingStars)
     {
-        if (Engine.Resources.Resources.Exists(GameApp.DialogsFolder + DialogNames.NotEnoughStars))
+        if (Resources.Exists(GameApp.DialogsFolder + DialogNames.NotEnoughStars))
         {
             StartDialog(DialogNames.NotEnoughStars)?.GetComponent<IStarCountDialog>()?.Init(missingStars);
             return;
@@ -327,7 +328,7 @@ public sealed partial class MapBoard
     /// <summary>The pending offer when there is one and its dialog exists, else the level start dialog.</summary>
     private void OpenLevelStartOrOffer()
     {
-        if (PendingOfferDialog() is { } offer && Engine.Resources.Resources.Exists(GameApp.DialogsFolder + offer))
+        if (PendingOfferDialog() is { } offer && Resources.Exists(GameApp.DialogsFolder + offer))
         {
             StartDialog(offer);
             return;
@@ -337,7 +338,7 @@ public sealed partial class MapBoard
 
     private static Sprite? LoadBackground(string path)
     {
-        var sprite = Engine.Resources.Resources.Load<Sprite>(path);
+        var sprite = Resources.Load<Sprite>(path);
         CommonFunctions.myassert(sprite is not null, $"map: background '{path}' did not load");
         return sprite;
     }

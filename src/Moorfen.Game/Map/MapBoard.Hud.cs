@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Moorfen.Engine.Animation;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
@@ -158,7 +159,7 @@ public sealed partial class MapBoard
             CommonFunctions.SetButtonTextLabel(m_starterKitButton.GameObject, GameTextIds.StarterKitHeader, Colors.WHITE, Colors.BLACK, 38, false);
             UpdateStarterKitLabel();
             PlaceInColumn(m_starterKitButton, SideColumn.StarterKitY(chestY, IsShown(m_daylyGiftButton)));
-            bool offer = Globals.gSeams.StarterKitOffer?.CheckNeedStarterKitOffer() ?? false;
+            bool offer = Globals.gSeams.Get<IStarterKitOffer>()?.CheckNeedStarterKitOffer() ?? false;
             m_starterKitButton.GameObject.SetActive(offer);
         }
         m_adventureButton = WireButton(dialogs, "adventure_button");
@@ -275,16 +276,16 @@ public sealed partial class MapBoard
         if (m_heartIcon is not null && CommonFunctions.CheckClickMouseOnObject(m_heartIcon))
         {
             PulseStoreButton(m_heartButtonIcon);
-            if (OpenHeartsStore is { } open)
-                open(this);
+            if (Globals.gSeams.Get<IStore>() is { } store)
+                store.OpenHeartsPage(this);
             else
-                Log.Warn("the store is not part of this build: no hearts page");
+                Log.Warn("no store to open on its hearts page");
             return true;
         }
         if (m_coinIcon is not null && CommonFunctions.CheckClickMouseOnObject(m_coinIcon))
         {
             PulseStoreButton(m_coinButtonIcon);
-            Globals.gSeams.Store?.OpenStoreForShortage(ShortageKind.Coins);
+            Globals.gSeams.Get<IStore>()?.OpenStoreForShortage(ShortageKind.Coins);
             return true;
         }
         return false;
@@ -312,7 +313,7 @@ public sealed partial class MapBoard
         m_mapChest.Transform.DoScale(1f, 0.1f).SetDelay(0.1f);
         if (m_chestReady)
         {
-            if (Engine.Resources.Resources.Exists(GameApp.DialogsFolder + DialogNames.Chest))
+            if (Resources.Exists(GameApp.DialogsFolder + DialogNames.Chest))
             {
                 SetChestGlow(false);
                 StartDialog(DialogNames.Chest);

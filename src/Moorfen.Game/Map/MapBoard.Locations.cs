@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Rendering;
@@ -164,7 +165,7 @@ public sealed partial class MapBoard
     private static void ReleaseUnused(Sprite? old, Sprite? kept)
     {
         if (old is not null && !ReferenceEquals(old, kept))
-            Engine.Resources.Resources.Release(old);
+            Resources.Release(old);
     }
 
     private static CanvasGroup Group(GameObject obj) => obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moorfen.Engine.Animation;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
@@ -124,7 +125,7 @@ public sealed partial class MapBoard : BaseBoard, IMapLabels
     /// <summary>Opens a dialog that a later feature supplies, when its template is there; otherwise logs its absence.</summary>
     public GameObject? StartLaterDialog(string dialogName, string feature)
     {
-        if (!Engine.Resources.Resources.Exists(GameApp.DialogsFolder + dialogName))
+        if (!Resources.Exists(GameApp.DialogsFolder + dialogName))
         {
             LogAbsent(feature, $"'{dialogName}' is not opened");
             return null;
@@ -134,8 +135,8 @@ public sealed partial class MapBoard : BaseBoard, IMapLabels
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Globals.gSeams.MapLabels, this))
-            Globals.gSeams.MapLabels = null;
+        if (ReferenceEquals(Globals.gSeams.Get<IMapLabels>(), this))
+            Globals.gSeams.Set<IMapLabels>(null, "the map board");
         base.OnDestroy();
     }
 }

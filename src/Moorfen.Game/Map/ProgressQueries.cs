@@ -1,7 +1,5 @@
 using Moorfen.Engine.Core;
 using Moorfen.Game.App;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Map;
 
@@ -84,6 +82,27 @@ public sealed class ProgressQueries
     /// <summary>Whether the level id is one of the location's icons (event lists are checked with it).</summary>
     public bool IsLevelOfLocation(int locId, int levelId) =>
         _levels.GetLevelIds(locId)?.Contains(levelId) ?? false;
+
+    /// <summary>
+    /// A whole list of level tokens; one bad token, or a level that does not belong to its location, makes the
+    /// list damaged (false), and the caller draws a new one.
+    /// </summary>
+    public bool TryParseLevelList(string? text, out List<LevelAddress> addresses)
+    {
+        addresses = [];
+        if (string.IsNullOrEmpty(text))
+            return false;
+        foreach (var token in text.Split(' '))
+        {
+            if (!LevelAddress.TryParse(token, out var address) || !IsLevelOfLocation(address.LocId, address.LevelId))
+            {
+                addresses = [];
+                return false;
+            }
+            addresses.Add(address);
+        }
+        return true;
+    }
 
     private IReadOnlyList<int>? LevelIdsOrLog(int locId)
     {

@@ -27,36 +27,37 @@ public sealed class ShopSubsystem : IAppSubsystem
     {
         switch (step)
         {
-            case AppStep.ClearNotifications:
+            case AppStep.StartUpBegin:
                 FillSeams();
                 LocalReminders.ClearLocalNotifications();
                 break;
-            case AppStep.MoreGames:
+            case AppStep.AfterProfile:
                 if (app.m_user is { } user)
                     LaunchCounter.CheckNeedShowMoreGames(user);
                 break;
-            case AppStep.Purchases:
+            case AppStep.BeforeProfile:
                 StartPurchases(app);
                 break;
-            case AppStep.Adverts:
+            // The second store's builds carry no advert networks.
+            case AppStep.AfterSettings when !Globals.gAmazonBuild:
                 StartAdverts(app);
                 break;
-            case AppStep.NotificationChannel:
+            case AppStep.StartUpEnd:
                 LocalReminders.CreateNotificationChanel();
                 CheckDropTable();
                 m_secondAdverts.CreateSecondAdNetworkIfNeed();
                 AddAdvertScreen(app);
                 break;
-            case AppStep.FrameAfterSceneCounter:
+            case AppStep.FrameBegin:
                 m_secondAdverts.InitSecondAdNetworkIfDue(app);
                 break;
             case AppStep.FocusCatchUp:
                 DailyGift.CheckNeedShowDaylyPrizeButton();
                 break;
-            case AppStep.StarterKitTimer:
+            case AppStep.Timers:
                 StarterKitOffer.UpdateStarterKitTime(Time.DeltaTime);
                 break;
-            case AppStep.AdvertResults:
+            case AppStep.FrameEnd:
                 AdvertFrame.UpdateAdsState(app);
                 break;
         }
@@ -78,16 +79,13 @@ public sealed class ShopSubsystem : IAppSubsystem
     // Before the profile loads: the profile's own reports already go through the analytics seam.
     private void FillSeams()
     {
-        Globals.gSeams.Analytics = new AnalyticsRealization();
-        Globals.gSeams.Store = m_storePages;
-        Globals.gSeams.StarterKitOffer = new StarterKitOffer();
-        BaseBoard.ReopenRememberedStorePage = m_storePages.ReopenRememberedStorePage;
-        BaseBoard.OpenHeartsStore = board => StorePages.StartStoreDialog(board, StoreDialogType.HEARTS_DIALOG);
-        BaseBoard.IsRewardedAdvertReady = () => AdvertRules.IsAdCanBeShown(false);
+        Globals.gSeams.Set<IAnalyticsSink>(new AnalyticsRealization(), "the shop");
+        Globals.gSeams.Set<IStore>(m_storePages, "the shop");
+        Globals.gSeams.Set<IStarterKitOffer>(new StarterKitOffer(), "the shop");
+        Globals.gSeams.Set<IRewardedAdverts>(new RewardedAdvertOffer(), "the shop");
         var mapHooks = new MapShopHooks();
-        Globals.gSeams.Set<IMapAdverts>(mapHooks, "shop");
-        Globals.gSeams.Set<IMapDailyGift>(mapHooks, "shop");
-        Log.Info("shop: filled the store, analytics, starter-kit, hearts-store and advert seams");
+        Globals.gSeams.Set<IMapAdverts>(mapHooks, "the shop");
+        Globals.gSeams.Set<IMapDailyGift>(mapHooks, "the shop");
     }
 
     private static void StartPurchases(GameApp app)

@@ -1,4 +1,5 @@
 using Moorfen.Game.App;
+using Moorfen.Game.Map;
 using Moorfen.Game.Tournament.Button;
 using Moorfen.Game.Tournament.State;
 
@@ -31,6 +32,14 @@ public sealed partial class TournamentController
             FlyStarsIsComplete = true;
     }
 
+    /// <summary>Stars due to fly that no flier took: dropped, and the flights count as complete.</summary>
+    public void ForgetPendingStarFlights()
+    {
+        NeedCountFlyStar = 0;
+        CountFlyingStarsToTournamentButtons = 0;
+        FlyStarsIsComplete = true;
+    }
+
     public void RemoveTournamentButton(TournamentButtonAbstract button) => _tournamentButtons.Remove(button);
 
     public TournamentButtonAbstract? GetTournamentButtonByType(TournamentType type) =>
@@ -56,8 +65,8 @@ public sealed partial class TournamentController
     /// <summary>Shows the buttons of the held tournaments once the map's heads-up band is built.</summary>
     public void TryShowTournamentButtons()
     {
-        var hud = Globals.gSeams.MapTournamentHud;
-        if (!_tournamentControllerData._enabel || hud is null || !hud.WasInitializedMapHud || _tournamentButtons.Count == 0)
+        var map = MapBoard.Current;
+        if (!_tournamentControllerData._enabel || map is null || !map.WasInitializedMapHud || _tournamentButtons.Count == 0)
             return;
         foreach (var tournament in ActiveTournament)
         {
@@ -67,7 +76,7 @@ public sealed partial class TournamentController
             button.Init(tournament);
             button.Show();
         }
-        hud.UpdatePositionTournamentButtons();
+        map.UpdatePositionTournamentButtons();
     }
 
     /// <summary>The level win asks for this many stars to fly to the button.</summary>

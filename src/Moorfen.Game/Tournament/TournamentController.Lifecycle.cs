@@ -1,5 +1,6 @@
 using Moorfen.Engine.Core;
 using Moorfen.Game.App;
+using Moorfen.Game.Map;
 using Moorfen.Game.Tournament.Service;
 using Moorfen.Game.Tournament.State;
 
@@ -201,7 +202,7 @@ public sealed partial class TournamentController
         }
         button.DestroyIcon(() =>
         {
-            Globals.gSeams.MapTournamentHud?.UpdatePositionTournamentButtons();
+            MapBoard.Current?.UpdatePositionTournamentButtons();
             TryGetActiveTournaments();
         });
         RemoveTournamentButton(button);

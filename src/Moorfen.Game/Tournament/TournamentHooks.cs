@@ -1,11 +1,10 @@
-using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.Tournament.State;
 
 namespace Moorfen.Game.Tournament;
 
-/// <summary>The tournament's side of the seams that the timers, the level board and the map call.</summary>
+/// <summary>The tournament's side of the seams that the timers and the level board call.</summary>
 public sealed class TournamentHooks : ITournamentHooks
 {
     public const string WinPlace = "win";
@@ -19,6 +18,8 @@ public sealed class TournamentHooks : ITournamentHooks
     public void OnBoardStart()
     {
         _controller.ClearButtonList();
+        // The map has ended: stars it was to fly and never did are dropped, so they cannot lock the next button.
+        _controller.ForgetPendingStarFlights();
         _controller.UpdateTournamentsInfo();
     }
 
@@ -37,12 +38,4 @@ public sealed class TournamentHooks : ITournamentHooks
     }
 
     public bool IsNeedNotEarnStarsString() => _controller.IsNeedNotEarnStarsString(Globals.gCurrentLocId);
-
-    public bool TryTakeStarToFly() => FlyStarTarget is not null && _controller.TryTakeStarToFly();
-
-    public Transform? FlyStarTarget => _controller.GetTournamentButtonByType(TournamentType.Daily)?.FlyStarDummy;
-
-    public void OnStarFlightStarted() => _controller.OnStarFlightStarted();
-
-    public void OnStarFlightLanded() => _controller.OnStarFlightLanded();
 }

@@ -2,6 +2,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
+using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Tournament.Service;
 
 namespace Moorfen.Game.Tournament;
@@ -21,10 +22,10 @@ public sealed class TournamentSubsystem : IAppSubsystem
     {
         switch (step)
         {
-            case AppStep.Tournament:
+            case AppStep.AfterProfile:
                 Start(app);
                 break;
-            case AppStep.TournamentFrame:
+            case AppStep.FrameEnd:
                 _controller?.OnUpdate(Time.DeltaTime);
                 break;
         }
@@ -53,8 +54,8 @@ public sealed class TournamentSubsystem : IAppSubsystem
         controller.Init();
         _controller = controller;
         app.TournamentController = controller;
-        Globals.gSeams.Tournament = new TournamentHooks(controller);
-        Log.Info("tournament: filled the tournament seam; the service is set");
+        Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "the tournament");
+        Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "the tournament");
     }
 
     private static int LastAvailableLocation(GameApp app) => app.m_progress?.GetLastAvailableLocId() ?? 1;

@@ -32,6 +32,17 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var store = new PreferencesStore(StorePath);
+        store.SetString("tournament_secret", "s");
+        store.Save();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(StorePath));
+    }
+
+    [Fact]
     public void A_stale_temporary_file_is_ignored_and_replaced()
     {
         var store = new PreferencesStore(StorePath);

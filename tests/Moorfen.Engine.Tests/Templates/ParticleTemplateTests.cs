@@ -1,6 +1,6 @@
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Tests.Resources;
+using Moorfen.Engine.Tests.Content;
 using Xunit;
 
 namespace Moorfen.Engine.Tests.Templates;

@@ -1,4 +1,4 @@
-using Moorfen.Engine.Tests.Resources;
+using Moorfen.Engine.Tests.Content;
 using Xunit;
 
 namespace Moorfen.Engine.Tests.Templates;

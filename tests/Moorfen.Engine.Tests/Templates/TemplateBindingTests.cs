@@ -1,6 +1,6 @@
 using System.Numerics;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Tests.Resources;
+using Moorfen.Engine.Tests.Content;
 using Xunit;
 
 namespace Moorfen.Engine.Tests.Templates;

@@ -52,15 +52,34 @@ public sealed class LabelTests
     }
 
     [Fact]
-    public void LinesWrapAtSpacesInsideTheRect()
+    public void LinesWrapOnlyAtSpacesAndAWordWiderThanTheRectStaysWhole()
     {
         using var scene = new UiTestScene();
-        // 50 px wide: "aa bb" is exactly 45, "aa bb cc" would be 80.
-        var label = MakeLabel(scene, "aa bb cc ddddddd", new Vector2(50, 100));
+        // 50 px wide: "aa bb" is exactly 45, "aa bb cc" would be 80, "ddddddd" alone is 70.
+        var label = MakeLabel(scene, "aa bb cc ddddddd ee", new Vector2(50, 100));
 
-        Assert.Equal(["aa bb", "cc", "ddddd", "dd"], label.Runs.Select(r => r.Text));
+        Assert.Equal(["aa bb", "cc", "ddddddd", "ee"], label.Runs.Select(r => r.Text));
         Assert.Equal([50f, 30f, 10f, -10f], label.Runs.Select(r => r.Origin.Y));
         Assert.Equal(80f, label.PreferredHeight);
+    }
+
+    [Theory]
+    // text, rect, smallest size -> size drawn, lines (a letter is half the size wide, a space a quarter, a line as high as the size)
+    [InlineData("aa bb cc", 50f, 100f, 10f, 14f, new[] { "aa bb cc" })]
+    [InlineData("aa bb cc", 50f, 100f, 16f, 16f, new[] { "aa bb", "cc" })]
+    [InlineData("ab", 200f, 14f, 10f, 14f, new[] { "ab" })]
+    [InlineData("abc", 200f, 100f, 10f, 20f, new[] { "abc" })]
+    public void Best_fit_steps_the_size_down_before_it_wraps(string text, float width, float height, float smallest, float size, string[] lines)
+    {
+        using var scene = new UiTestScene();
+        var label = MakeLabel(scene, text, new Vector2(width, height));
+        label.BestFit = true;
+        label.MinFontSize = smallest;
+
+        Assert.Equal(size, label.EffectiveFontSize);
+        Assert.Equal(lines, label.Runs.Select(r => r.Text));
+        scene.Step();
+        Assert.Equal(size, Assert.Single(scene.ItemsOf(label)).FontSize);
     }
 
     [Theory]

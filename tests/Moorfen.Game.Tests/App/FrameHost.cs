@@ -13,13 +13,15 @@ namespace Moorfen.Game.Tests.App;
 /// </summary>
 internal sealed class FrameHost : IDisposable
 {
-    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null)
+    /// <param name="dataFolder">A data folder to start on, as a restart would; kept afterwards. Null: a fresh one.</param>
+    public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null,
+        string? dataFolder = null)
     {
         Globals.ResetForTests();
         GameApp.ResetForTests();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLogLine;
-        Host = new TestHost(buildSettings: buildSettings);
+        Host = new TestHost(buildSettings: buildSettings, dataFolder: dataFolder);
         GameApp.Subsystems.Add(Recorder);
         if (withLevelScenes)
         {

@@ -14,13 +14,13 @@ public sealed class GameAppTests
         using var frame = new FrameHost();
         var steps = frame.Recorder.Steps;
         Assert.Equal(
-            [AppStep.ClearNotifications, AppStep.SocialService, AppStep.Purchases, AppStep.Tournament, AppStep.MoreGames, AppStep.Adverts, AppStep.NotificationChannel],
+            [AppStep.StartUpBegin, AppStep.BeforeProfile, AppStep.AfterProfile, AppStep.AfterSettings, AppStep.StartUpEnd],
             steps.Select(s => s.Step));
         // Everything before the last step runs while the application is not yet reachable.
         Assert.All(steps.Take(steps.Count - 1), s => Assert.False(s.AppPublished));
         Assert.True(steps[^1].AppPublished);
-        Assert.False(steps.Single(s => s.Step == AppStep.Purchases).HasProfile);
-        Assert.True(steps.Single(s => s.Step == AppStep.Tournament).HasProfile);
+        Assert.False(steps.Single(s => s.Step == AppStep.BeforeProfile).HasProfile);
+        Assert.True(steps.Single(s => s.Step == AppStep.AfterProfile).HasProfile);
 
         var app = frame.App;
         Assert.True(app.Inited);
@@ -42,7 +42,7 @@ public sealed class GameAppTests
         using var frame = new FrameHost();
         frame.Recorder.Steps.Clear();
         frame.Host.Step(2);
-        var perFrame = new[] { AppStep.FrameAfterSceneCounter, AppStep.StarterKitTimer, AppStep.AdvertResults, AppStep.TournamentFrame };
+        var perFrame = new[] { AppStep.FrameBegin, AppStep.Timers, AppStep.FrameEnd };
         Assert.Equal(perFrame.Concat(perFrame), frame.Recorder.Steps.Select(s => s.Step));
     }
 

@@ -19,7 +19,7 @@ public sealed class GameTimersTests : IDisposable
     public GameTimersTests()
     {
         Globals.ResetForTests();
-        Globals.gSeams.MapLabels = _labels;
+        Globals.gSeams.Set<IMapLabels>(_labels, "the test");
         _timers = new GameTimers(_user, () => FrameTime);
     }
 
@@ -130,7 +130,7 @@ public sealed class GameTimersTests : IDisposable
     public void The_tournament_gets_the_credited_time_or_the_frame_time()
     {
         var tournament = new TournamentRecorder();
-        Globals.gSeams.Tournament = tournament;
+        Globals.gSeams.Set<ITournamentHooks>(tournament, "the test");
 
         _timers.UpdateTournamentTimes(0);
         _timers.CreditTimeSinceLastSave(120);

@@ -1,6 +1,7 @@
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Xunit;
 
 namespace Moorfen.Game.Tests.App;
@@ -14,23 +15,17 @@ public sealed class NotEnoughHeartsTests
         var board = frame.RunToLevelBoard();
         var layer = new GameObject("DialogLayer");
         board.m_dialogLayer = layer;
-        BaseBoard? storeOpenedFor = null;
-        BaseBoard.OpenHeartsStore = b => storeOpenedFor = b;
-        try
-        {
-            board.StartNotEnoughtHearts();
-            var caption = layer.Transform.Find("not_enought_hearts");
-            Assert.NotNull(caption);
-            Assert.Equal("Not enough lives", caption.GameObject.GetComponentInChildren<Label>()!.Text);
-            frame.Host.RunFor(1.5f);
-            Assert.Null(storeOpenedFor);
-            frame.Host.RunFor(0.2f);
-            Assert.Same(board, storeOpenedFor);
-            Assert.Equal(0, layer.Transform.ChildCount);
-        }
-        finally
-        {
-            BaseBoard.OpenHeartsStore = null;
-        }
+        var store = new StoreRecorder();
+        Globals.gSeams.Set<IStore>(store, "the test");
+
+        board.StartNotEnoughtHearts();
+        var caption = layer.Transform.Find("not_enought_hearts");
+        Assert.NotNull(caption);
+        Assert.Equal("Not enough lives", caption.GameObject.GetComponentInChildren<Label>()!.Text);
+        frame.Host.RunFor(1.5f);
+        Assert.Empty(store.HeartsPagesFor);
+        frame.Host.RunFor(0.2f);
+        Assert.Equal([board], store.HeartsPagesFor);
+        Assert.Equal(0, layer.Transform.ChildCount);
     }
 }

@@ -66,7 +66,7 @@ public sealed class BoardEffectsTests
     {
         var asked = new List<GameBoard>();
         using var player = new BoardPlayer();
-        Globals.gSeams.LevelEndDialogs = new RecordingLevelEndDialogs(asked);
+        Globals.gSeams.Set<ILevelEndDialogs>(new RecordingLevelEndDialogs(asked), "the test");
         try
         {
             var board = player.RunToPlay();
@@ -80,7 +80,7 @@ public sealed class BoardEffectsTests
         }
         finally
         {
-            Globals.gSeams.LevelEndDialogs = null;
+            Globals.gSeams.Set<ILevelEndDialogs>(null, "the test");
         }
     }
 

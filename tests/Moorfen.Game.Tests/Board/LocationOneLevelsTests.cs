@@ -46,13 +46,14 @@ public sealed class LocationOneLevelsTests
     }
 
     [Fact]
-    public void TheFirstSceneListsEveryCardSprite()
+    public void EveryCardSpriteIsFoundByName()
     {
         using var player = new BoardPlayer();
         player.RunToPlay();
 
         foreach (var name in CardNames.AllFaces().Append(CardNames.Joker).Append(CardNames.Closed))
-            Assert.Equal(name, CommonFunctions.gSprites[name].Name);
+            Assert.Equal(name, CommonFunctions.GetSpriteByName(name)?.Name);
+        Assert.Empty(player.Frame.Errors);
     }
 
     /// <summary>The player's moves; each one puts exactly one more face on the pile.</summary>

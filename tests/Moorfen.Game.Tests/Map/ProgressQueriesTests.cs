@@ -1,3 +1,4 @@
+using Moorfen.Game.App;
 using Moorfen.Game.Map;
 using Xunit;
 
@@ -98,6 +99,19 @@ public class ProgressQueriesTests
     {
         Assert.Equal([1, 2], LevelIconNames.ReadLevelIds([("level_1", "level_icon"), ("path", ""), ("level_2", "level_icon")], "t"));
         Assert.Null(LevelIconNames.ReadLevelIds([("level_1", "level_icon"), ("level_two", "level_icon")], "t"));
+    }
+
+    [Fact]
+    public void A_level_list_with_one_bad_or_misplaced_token_is_damaged_as_a_whole()
+    {
+        var (q, _) = Make();
+
+        Assert.True(q.TryParseLevelList("1_2 1_3", out var list));
+        Assert.Equal([new LevelAddress(1, 2), new LevelAddress(1, 3)], list);
+        Assert.False(q.TryParseLevelList("1_2 1_x", out list));
+        Assert.Empty(list);
+        Assert.False(q.TryParseLevelList("1_2 1_9", out _));
+        Assert.False(q.TryParseLevelList("1_2  1_3", out _));
     }
 
     private sealed class Levels(Dictionary<int, int[]> map) : ILocationLevels

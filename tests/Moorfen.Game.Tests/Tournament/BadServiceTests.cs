@@ -33,7 +33,10 @@ public sealed class BadServiceTests
             rig.Now += 5;
             rig.Controller.UpdateTournamentsInfo();
             rig.Controller.UpdateTournamentTime(5);
-            rig.Settle(0.02);
+            // Each refresh's failures land (and set the back-off) before the next one.
+            rig.Pump(() => faults.InFlight == 0);
+            rig.Runtime.Step();
+            rig.Runtime.Step();
         }
         rig.Pump(rig.Idle);
         rig.Settle();

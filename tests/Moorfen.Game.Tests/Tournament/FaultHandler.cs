@@ -27,9 +27,34 @@ internal sealed class FaultHandler : DelegatingHandler
 
     public TimeSpan Delay { get; set; }
 
-    public int Total => Counts.Values.Sum();
+    public int Total
+    {
+        get
+        {
+            lock (Counts)
+                return Counts.Values.Sum();
+        }
+    }
+
+    /// <summary>Requests inside the handler now.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    private int _inFlight;
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        Interlocked.Increment(ref _inFlight);
+        try
+        {
+            return await Handle(request, cancellationToken);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _inFlight);
+        }
+    }
+
+    private async Task<HttpResponseMessage> Handle(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         string script = request.RequestUri!.AbsolutePath.Split('/')[^1];
         lock (Counts)

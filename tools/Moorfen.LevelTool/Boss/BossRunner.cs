@@ -54,7 +54,7 @@ public sealed class BossRunner
         try
         {
             if (_layouts is not null)
-                Globals.gSeams.TesterLayouts = new LevelTesterLayouts(null, _layouts);
+                Globals.gSeams.Set<ILevelLayoutSource>(new LevelTesterLayouts(null, _layouts), "the level tool's boss verb");
             using var host = new TestHost(contentRoot: _contentRoot, randomSeed: _seed, inMemoryPreferences: true);
             host.Backend.WantsDrawList = false;
             GameStart.Boot(host.Runtime, keepWindowMode: true);

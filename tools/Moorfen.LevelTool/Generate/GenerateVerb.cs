@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moorfen.Engine.Testing;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
@@ -33,12 +34,26 @@ public static class GenerateVerb
         var files = new List<(string Path, string Text)>();
         var tested = new List<(LevelRecipe, LevelToTest)>();
         bool failed = false;
+        // The obstacle checks read the templates' own sizes, which the engine's template library serves.
+        using var templates = recipe.LocationId > 1 ? new TestHost(contentRoot: ContentFolder.Find(), inMemoryPreferences: true) : null;
         foreach (var level in recipe.Levels)
         {
-            var sprites = LevelBuilder.Build(level, seed);
+            List<CardInfo> sprites;
+            try
+            {
+                sprites = LevelBuilder.Build(level, seed);
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine($"loc {recipe.LocationId} {ex.Message}");
+                failed = true;
+                continue;
+            }
             string text = LayoutWriter.Write(sprites);
             var layout = LevelLayoutReader.Parse(text, $"level {level.Id}");
-            var problems = LevelLayoutCheck.FindProblems(layout, jokerAllowed: level.Jokers > 0);
+            var problems = recipe.LocationId > 1
+                ? LevelLayoutCheck.FindProblems(layout, recipe.LocationId, level.Id, jokerAllowed: level.Jokers > 0)
+                : LevelLayoutCheck.FindProblems(layout, jokerAllowed: level.Jokers > 0);
             foreach (var problem in problems)
                 Console.Error.WriteLine($"loc {recipe.LocationId} level {level.Id}: {problem}");
             failed |= problems.Count > 0;
@@ -48,6 +63,7 @@ public static class GenerateVerb
             files.Add((Path.Combine(outDir, $"loc_{recipe.LocationId}", $"level_{level.Id}.xml"), text));
             tested.Add((level, new LevelToTest(recipe.LocationId, level.Id, layout)));
         }
+        templates?.Dispose();
         if (failed)
             return 1;
 

@@ -12,4 +12,7 @@ public sealed record LevelRecipe(
     IReadOnlyList<ShapeRecipe> Shapes,
     IReadOnlyList<SpriteRecipe> Sprites,
     IReadOnlyList<SpecialRecipe> Specials,
-    WinBand Band);
+    WinBand Band)
+{
+    public IReadOnlyList<ObstacleRecipe> Obstacles { get; init; } = [];
+}

@@ -3,6 +3,7 @@ using Moorfen.Engine.Testing;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.Board;
+using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Board.Tester;
 
@@ -119,8 +120,8 @@ public sealed class LevelTestRunner
     {
         GameApp.ResetForTests();
         Globals.ResetForTests();
-        Globals.gSeams.TesterLayouts = layouts;
-        Globals.gSeams.TesterRunEnded = onRunEnded;
+        Globals.gSeams.Set<ILevelLayoutSource>(layouts, "the level tool");
+        Globals.gSeams.Set<ILevelTesterRuns>(new TesterRunCallback(onRunEnded), "the level tool");
         Globals.gRand = new Random(_seed);
         // The first board (level 1 of the fresh profile) deals at the tester's speed too.
         Globals.gTestMult = LevelTester.TestMult;

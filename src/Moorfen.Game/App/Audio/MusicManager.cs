@@ -1,12 +1,10 @@
 using Moorfen.Engine.Audio;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Audio;
 

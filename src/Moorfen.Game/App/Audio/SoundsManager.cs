@@ -1,10 +1,8 @@
 using Moorfen.Engine.Audio;
-using Moorfen.Engine.Resources;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Scene;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Audio;
 

@@ -8,8 +8,6 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Dialogs;
 

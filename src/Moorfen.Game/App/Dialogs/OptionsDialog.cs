@@ -6,10 +6,9 @@ using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Dialogs;
 
@@ -51,12 +50,6 @@ public sealed class OptionsDialog : Dialog
         : base(DialogTypes.OPTIONS_DIALOG)
     {
     }
-
-    /// <summary>
-    /// Prepares the change-name dialog just opened from here (without a tournament). Set by the
-    /// tournament subsystem; while it is absent the change-name dialog does not exist either.
-    /// </summary>
-    public static Action<GameObject>? InitChangeNameDialog { get; set; }
 
     protected override void Awake()
     {
@@ -178,7 +171,7 @@ public sealed class OptionsDialog : Dialog
         var dialog = board?.StartDialog(DialogNames.ChangeUserName);
         if (dialog is null)
             return;
-        InitChangeNameDialog?.Invoke(dialog);
+        Globals.gSeams.Get<IChangeNameDialogSetup>()?.InitChangeNameDialog(dialog);
         HideDialog(1, 0.1f);
     }
 }

@@ -1,11 +1,10 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Dialogs;
 
@@ -73,7 +72,7 @@ public abstract class RibbonDialog : Dialog
 
         var head = new GameObject("headImage");
         var image = head.AddComponent<Image>();
-        image.Sprite = Engine.Resources.Resources.Load<Sprite>(HeadImagePath);
+        image.Sprite = Resources.Load<Sprite>(HeadImagePath);
         image.SetNativeSize();
         PlaceFirst(head.Transform, new Vector3(0, 110, 0));
 

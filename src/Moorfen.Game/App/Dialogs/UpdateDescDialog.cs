@@ -1,12 +1,10 @@
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Dialogs;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Dialogs;
 

@@ -3,8 +3,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Data;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.App.Profile;
 
@@ -76,7 +75,7 @@ public sealed partial class User
             if (!File.Exists(path) || !IsFileValidXml(path))
                 continue;
             if (LegacyLoadEvents[i].Length > 0)
-                Globals.gSeams.Analytics?.SendEvent(LegacyLoadEvents[i]);
+                Globals.gSeams.Get<IAnalyticsSink>()?.SendEvent(LegacyLoadEvents[i]);
             LoadFromFile(path, "");
             break;
         }
@@ -97,7 +96,7 @@ public sealed partial class User
     {
         if (TryLoadFile(path, out _, out string error))
             return true;
-        Globals.gSeams.Analytics?.SendEvent("save_file_broken");
+        Globals.gSeams.Get<IAnalyticsSink>()?.SendEvent("save_file_broken");
         Log.Error("Save file broken!!! " + error);
         return false;
     }
@@ -208,7 +207,7 @@ public sealed partial class User
             new XAttribute("level_start_count_for_ads", InvariantNumber.Format(Globals.gLevelStartCountForShowAds)));
         // The check runs first for its side effect (it may mark the offer pending); a running offer keeps its
         // time even when the hearts have since risen above the offer's limit.
-        bool offerApplies = Globals.gSeams.StarterKitOffer?.CheckNeedStarterKitOffer() == true;
+        bool offerApplies = Globals.gSeams.Get<IStarterKitOffer>()?.CheckNeedStarterKitOffer() == true;
         if (offerApplies || IsStarterKitOfferRunning())
             root.Add(new XAttribute("starter_kit_time", InvariantNumber.FormatFixed(Globals.gStarterKitTime)));
         // Always written: the second-chest rule must not fire again after a relaunch.

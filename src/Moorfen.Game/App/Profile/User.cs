@@ -3,8 +3,6 @@ using Moorfen.Engine.Data;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Settings;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Profile;
 
@@ -23,7 +21,7 @@ public sealed partial class User
     public int m_hearts = 5;
     public bool m_loadComplete;
 
-    private static IMapLabels? MapLabels => Globals.gSeams.MapLabels;
+    private static IMapLabels? MapLabels => Globals.gSeams.Get<IMapLabels>();
 
     // ---- named values ----
 
@@ -88,7 +86,7 @@ public sealed partial class User
     {
         if (m_coins >= count)
             return true;
-        Globals.gSeams.Store?.OpenStoreForShortage(ShortageKind.Coins);
+        Globals.gSeams.Get<IStore>()?.OpenStoreForShortage(ShortageKind.Coins);
         return false;
     }
 
@@ -122,7 +120,7 @@ public sealed partial class User
     {
         if (GetIntFlagByName(name + ProfileKeys.CountSuffix) > 0)
             return true;
-        Globals.gSeams.Store?.OpenStoreForShortage(kind);
+        Globals.gSeams.Get<IStore>()?.OpenStoreForShortage(kind);
         return false;
     }
 
@@ -157,7 +155,7 @@ public sealed partial class User
         int total = GetStarsCount();
         var key = LevelResultKey(locId, lvlId);
         if (!m_flags.ContainsKey(key))
-            Globals.gSeams.Analytics?.ReportLevelUp(lvlId);
+            Globals.gSeams.Get<IAnalyticsSink>()?.ReportLevelUp(lvlId);
         total += StoreBetterResult(key, result);
         SetIntFlag(ProfileKeys.Stars, total);
         Save(true);

@@ -1,44 +1,37 @@
 namespace Moorfen.Game.App.Seams;
 
 /// <summary>
-/// The points of the application's start-up and frame where later subsystems (notifications, store,
-/// adverts, tournament, daily gift, starter kit) do their part, in the order the application reaches them.
+/// The points of the application's start-up and frame where a subsystem registered in
+/// <see cref="GameApp.Subsystems"/> does its part, in the order the application reaches them. Within a step,
+/// subsystems run in the order they registered; a subsystem that a kind of build leaves out (no social service
+/// on portal builds, no adverts on the second store's builds) checks that build flag of <see cref="Globals"/> itself.
 /// </summary>
 public enum AppStep
 {
-    /// <summary>Start-up: cancel scheduled local notifications.</summary>
-    ClearNotifications,
+    /// <summary>Start-up, first: before the trusted clock starts.</summary>
+    StartUpBegin,
 
-    /// <summary>Start-up: bring up the social service.</summary>
-    SocialService,
+    /// <summary>Start-up, after the texts and before the profile is read.</summary>
+    BeforeProfile,
 
-    /// <summary>Start-up: product catalogue and purchase adapter.</summary>
-    Purchases,
+    /// <summary>Start-up, after the profile and the game resources.</summary>
+    AfterProfile,
 
-    /// <summary>Start-up, after the profile and game resources: tournament load and init.</summary>
-    Tournament,
+    /// <summary>Start-up, after the settings files.</summary>
+    AfterSettings,
 
-    /// <summary>Start-up: launch counter and more-games prompt.</summary>
-    MoreGames,
+    /// <summary>Start-up, last: the application is published.</summary>
+    StartUpEnd,
 
-    /// <summary>Start-up, after the settings files: advert networks.</summary>
-    Adverts,
+    /// <summary>Frame, first: after the scene-load frame counter moved.</summary>
+    FrameBegin,
 
-    /// <summary>Start-up, last: the notification channel.</summary>
-    NotificationChannel,
-
-    /// <summary>Frame, after the scene-load frame counter moved (the second advert network waits for it).</summary>
-    FrameAfterSceneCounter,
-
-    /// <summary>Frame: the focus catch-up is due, before the time away is credited (daily-gift button).</summary>
+    /// <summary>Frame: the focus catch-up is due, before the time away is credited.</summary>
     FocusCatchUp,
 
-    /// <summary>Frame, among the timers: the starter-kit countdown.</summary>
-    StarterKitTimer,
+    /// <summary>Frame, among the real-time timers.</summary>
+    Timers,
 
-    /// <summary>Frame: finished adverts of the default network.</summary>
-    AdvertResults,
-
-    /// <summary>Frame, last: the tournament client's step.</summary>
-    TournamentFrame,
+    /// <summary>Frame, last.</summary>
+    FrameEnd,
 }

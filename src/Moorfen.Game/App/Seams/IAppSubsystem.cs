@@ -3,16 +3,16 @@ using Moorfen.Game.App;
 namespace Moorfen.Game.App.Seams;
 
 /// <summary>
-/// A later subsystem hooked into the application object. Registered in <see cref="GameApp.Subsystems"/>
-/// before the first scene boots; each acts only at the steps it owns and ignores the rest.
+/// A subsystem hooked into the application object. Registered in <see cref="GameApp.Subsystems"/>
+/// before the first scene boots; each acts only at the steps it needs and ignores the rest.
 /// </summary>
 public interface IAppSubsystem
 {
     void Run(GameApp app, AppStep step);
 
-    /// <summary>Every focus call, changed or not (the tournament client listens to all of them).</summary>
+    /// <summary>Every focus call, changed or not.</summary>
     void OnFocus(GameApp app, bool focused);
 
-    /// <summary>Focus changed to the given state: lost schedules the local notifications, regained cancels them.</summary>
+    /// <summary>Focus changed to the given state.</summary>
     void OnFocusChanged(GameApp app, bool focused);
 }

@@ -1,8 +1,8 @@
 namespace Moorfen.Game.App.Seams;
 
 /// <summary>
-/// The calls the core, the level board and the map make into the tournament, so that none of them reaches into
-/// the tournament's own classes. Null in the seams means no tournament: every call is skipped.
+/// The calls the core and the level board make into the tournament, so that neither reaches into the
+/// tournament's own classes. Null in the seams means no tournament: every call is skipped.
 /// </summary>
 public interface ITournamentHooks
 {
@@ -17,14 +17,4 @@ public interface ITournamentHooks
 
     /// <summary>On location 1 with a running tournament held: its stars do not count, and the start dialog says so.</summary>
     bool IsNeedNotEarnStarsString();
-
-    /// <summary>Takes one star of those due to fly to the tournament button; false when none is due (or no button).</summary>
-    bool TryTakeStarToFly();
-
-    /// <summary>Where a flying star lands (the button's star point), or null when the button is gone.</summary>
-    Engine.Scene.Transform? FlyStarTarget { get; }
-
-    void OnStarFlightStarted();
-
-    void OnStarFlightLanded();
 }

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Data;
-using Moorfen.Engine.Resources;
 using Moorfen.Game.App;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Settings;
 

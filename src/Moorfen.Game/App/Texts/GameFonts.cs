@@ -1,5 +1,5 @@
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
-using Moorfen.Engine.Resources;
 
 namespace Moorfen.Game.App.Texts;
 

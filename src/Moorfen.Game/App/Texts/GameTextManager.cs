@@ -1,8 +1,6 @@
 using System.Globalization;
-using Moorfen.Engine.Resources;
+using Moorfen.Engine.Content;
 using Moorfen.Game.App;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Texts;
 

@@ -3,8 +3,6 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
-using Moorfen.Game.Board;
-using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.App.Widgets;
 

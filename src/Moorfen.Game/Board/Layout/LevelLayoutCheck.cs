@@ -17,16 +17,29 @@ public static class LevelLayoutCheck
 
     /// <summary>The faults of a layout; empty when it is fine.</summary>
     /// <param name="jokerAllowed">Only the joker's own level may hold one.</param>
-    public static List<string> FindProblems(LevelLayout layout, bool jokerAllowed)
+    public static List<string> FindProblems(LevelLayout layout, bool jokerAllowed) => FindProblems(layout, jokerAllowed, plainOnly: true);
+
+    /// <summary>
+    /// The faults of a layout of a location with obstacles: the card geometry of the plain form, then the
+    /// location's content rules (its names, tools against targets, its own rules), each naming its rule and sprite.
+    /// </summary>
+    public static List<string> FindProblems(LevelLayout layout, int locId, int levelId, bool jokerAllowed)
+    {
+        var problems = FindProblems(layout, jokerAllowed, plainOnly: false);
+        problems.AddRange(Obstacles.Rules.ContentRules.FindProblems(layout, locId, levelId, jokerAllowed));
+        return problems;
+    }
+
+    private static List<string> FindProblems(LevelLayout layout, bool jokerAllowed, bool plainOnly)
     {
         var problems = new List<string>();
-        var classifier = new SpriteClassifier();
-        var cards = PlacedCard.FromLayout(layout, classifier);
+        var placed = Obstacles.Rules.PlacedBoard.From(layout, new SpriteClassifier(), withObstacles: !plainOnly);
+        var cards = placed.Cards;
 
         foreach (var card in cards)
         {
             string name = card.Sprite.m_cardName;
-            if (card.Kind is SpriteKind.SpecialCard or SpriteKind.Unknown)
+            if (plainOnly && card.Kind is SpriteKind.SpecialCard or SpriteKind.Unknown)
                 problems.Add($"card {card.CardIndex} '{name}' is not a plain card name");
             if (card.Kind == SpriteKind.Joker && !jokerAllowed)
                 problems.Add($"card {card.CardIndex} is a joker outside the joker level");
@@ -36,7 +49,8 @@ public static class LevelLayoutCheck
 
         if (cards.Count < MinCards)
             problems.Add($"{cards.Count} cards, at least {MinCards} needed");
-        if (cards.Count > 0 && CoverRule.GetUpperCards(cards, [], needJokerCards: true, CoverSwitches.Upper).Count == 0)
+        var obstacles = placed.Obstacles;
+        if (cards.Count > 0 && CoverRule.GetUpperCards(cards, obstacles, needJokerCards: true, CoverSwitches.Upper).Count == 0)
             problems.Add("no card is uncovered at the start");
 
         for (int i = 0; i < cards.Count; i++)

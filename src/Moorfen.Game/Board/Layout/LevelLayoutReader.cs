@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Data;
-using Moorfen.Engine.Resources;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Rules;
@@ -56,7 +56,8 @@ public static class LevelLayoutReader
                     sprites.Add(sprite);
             }
         }
-        catch (XmlException ex)
+        // XmlDocument refuses a declaration it cannot keep (a damaged version text) with an ArgumentException.
+        catch (Exception ex) when (ex is XmlException or ArgumentException)
         {
             Log.Error($"level layout '{source}': malformed XML ({ex.Message}), nothing is laid out");
             return LevelLayout.Empty;

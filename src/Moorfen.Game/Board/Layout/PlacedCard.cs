@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Obstacles.Rules;
 
 namespace Moorfen.Game.Board.Layout;
 
@@ -36,22 +37,19 @@ public sealed class PlacedCard : ICoverCard
 
     public bool IsJoker => Kind == SpriteKind.Joker;
 
-    public ICoverObstacle? Locker => null;
+    /// <summary>The lid the board lays on this card, or null.</summary>
+    public PlacedObstacle? Lid { get; set; }
 
-    public bool Touches(ICoverBody other) => other is PlacedCard card && Rect.Touches(card.Rect);
+    public ICoverObstacle? Locker => Lid;
 
-    /// <summary>The cards of a layout in creation order; obstacle sprites keep their drawing slot but make no card.</summary>
-    public static List<PlacedCard> FromLayout(LevelLayout layout, SpriteClassifier classifier)
+    public bool Touches(ICoverBody other) => other switch
     {
-        var cards = new List<PlacedCard>();
-        int sibling = 0;
-        foreach (var sprite in layout.InDrawingOrder())
-        {
-            var kind = classifier.Classify(sprite.m_cardName);
-            if (SpriteClassifier.IsCard(kind))
-                cards.Add(new PlacedCard(sprite, kind, cards.Count + 1, sibling));
-            sibling++;
-        }
-        return cards;
-    }
+        PlacedCard card => Rect.Touches(card.Rect),
+        PlacedObstacle obstacle => obstacle.Touches(this),
+        _ => false,
+    };
+
+    /// <summary>The cards of a layout in creation order, each with its lid; free obstacles keep their drawing slot but make no card.</summary>
+    public static List<PlacedCard> FromLayout(LevelLayout layout, SpriteClassifier classifier) =>
+        PlacedBoard.From(layout, classifier).Cards;
 }

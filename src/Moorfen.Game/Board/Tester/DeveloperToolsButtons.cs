@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
@@ -50,7 +51,7 @@ public static class DeveloperToolsButtons
         go.Transform.LocalPosition = position;
         go.Transform.SizeDelta = ButtonSize;
         var image = go.AddComponent<Image>();
-        image.Sprite = Engine.Resources.Resources.Sprites.Get(ButtonSprite);
+        image.Sprite = CommonFunctions.GetSpriteByName(ButtonSprite);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = image;
 
@@ -58,7 +59,7 @@ public static class DeveloperToolsButtons
         labelObject.Transform.SetParent(go.Transform, false);
         labelObject.Transform.SizeDelta = ButtonSize;
         var label = labelObject.AddComponent<Label>();
-        label.Font = Engine.Resources.Resources.Load<Font>(LabelFont);
+        label.Font = Resources.Load<Font>(LabelFont);
         label.FontSize = LabelFontSize;
         label.Color = Color.White;
         label.Alignment = TextAnchor.MiddleCenter;

@@ -100,7 +100,7 @@ public sealed class LevelTester
             m_stop = LevelTesterStop.BrokenLayout;
             m_gameBoard.EnterPlayState();
             StopTesting();
-            Globals.gSeams.TesterRunEnded?.Invoke(this);
+            Globals.gSeams.Get<ILevelTesterRuns>()?.RunEnded(this);
             return false;
         }
 
@@ -141,7 +141,7 @@ public sealed class LevelTester
             m_gameBoard.ReloadLevelScene();
         else
             EndLevel();
-        Globals.gSeams.TesterRunEnded?.Invoke(this);
+        Globals.gSeams.Get<ILevelTesterRuns>()?.RunEnded(this);
     }
 
     // The level's last run: its result line, then the next level of the location if it has a layout.

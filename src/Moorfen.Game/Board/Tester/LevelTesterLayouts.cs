@@ -1,3 +1,4 @@
+using Moorfen.Engine.Content;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
@@ -8,7 +9,7 @@ namespace Moorfen.Game.Board.Tester;
 /// Where the level board reads its layouts: the content's level files, unless a level tool hands it its
 /// own list (layouts it generated or was given as files), so that the tester plays them on the real board.
 /// </summary>
-public sealed class LevelTesterLayouts
+public sealed class LevelTesterLayouts : ILevelLayoutSource
 {
     /// <summary>The content's level files only.</summary>
     public static readonly LevelTesterLayouts Content = new(null);
@@ -26,13 +27,12 @@ public sealed class LevelTesterLayouts
         _bosses = bosses;
     }
 
-    /// <summary>The boss's own layout; the name must have passed the boss-name check.</summary>
     public LevelLayout LoadBoss(string bossName)
     {
         if (_bosses is not null && _bosses.TryGetValue(bossName, out var layout))
             return layout;
         string path = Boss.BossNames.LayoutPath(bossName);
-        return LevelLayoutReader.Parse(Engine.Resources.Resources.LoadText(path), path);
+        return LevelLayoutReader.Parse(Resources.LoadText(path), path);
     }
 
     public LevelLayout Load(int locId, int lvlId) =>
@@ -40,5 +40,5 @@ public sealed class LevelTesterLayouts
 
     /// <summary>Whether the level has a layout; with a list handed in, only its levels exist for the tester's next level.</summary>
     public bool Exists(int locId, int lvlId) =>
-        _levels?.ContainsKey((locId, lvlId)) ?? Engine.Resources.Resources.Exists(LevelLayoutReader.LevelPath(locId, lvlId));
+        _levels?.ContainsKey((locId, lvlId)) ?? Resources.Exists(LevelLayoutReader.LevelPath(locId, lvlId));
 }

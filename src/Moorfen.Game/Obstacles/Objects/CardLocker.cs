@@ -78,7 +78,15 @@ public sealed class CardLocker : Component, IHoldingObstacle
 
     public bool Disable { get => m_disable; set => m_disable = value; }
 
-    public BoxCollider? Collider => _collider ??= GetComponent<BoxCollider>();
+    public BoxCollider? Collider
+    {
+        get
+        {
+            if (_collider == null)
+                _collider = GetComponent<BoxCollider>();
+            return _collider;
+        }
+    }
 
     public CanvasGroup? Group => GetComponent<CanvasGroup>();
 

@@ -62,8 +62,7 @@ public static class AimedTools
     private static void ExplainChoice(GameBoard board, GameObject tool, string key, string tutorial, int ribbonText)
     {
         var user = GameApp.CurrentUser;
-        if (user != null && user.GetFlagByName(key) == "" && Globals.gSeams.Tutorials is { } tutorials
-            && tutorials.StartTutorialDialog(tutorial))
+        if (user != null && user.GetFlagByName(key) == "" && board.StartTutorialDialog(tutorial))
         {
             user.SetFlagByName(key, "false");
             if (board.m_dialogLayer != null)
@@ -171,10 +170,13 @@ public static class AimedTools
 
     public static void UpdateSaltScoopState(GameBoard board)
     {
-        if (Globals.gSeams.Tutorials is { IsTutorialOpen: true } || !Input.GetMouseButtonDown(0))
+        if (IsTutorialOpen() || !Input.GetMouseButtonDown(0))
             return;
         CheckClickOnSaltGroup(board);
     }
+
+    /// <summary>The tutorial forwards the tap itself while its dialog is open.</summary>
+    private static bool IsTutorialOpen() => GameApp.gGameApp?.GetDialog(DialogTypes.TUTORIAL_DIALOG) != null;
 
     private static void HideInfoDialog()
     {
@@ -318,7 +320,7 @@ public static class AimedTools
 
     public static void UpdateLizzardBugState(GameBoard board)
     {
-        if (Globals.gSeams.Tutorials is { IsTutorialOpen: true } || !Input.GetMouseButtonDown(0))
+        if (IsTutorialOpen() || !Input.GetMouseButtonDown(0))
             return;
         CheckClickOnLizzard(board);
     }

@@ -175,7 +175,8 @@ public static class CountedTools
             return;
         var t = geyser.Transform;
         t.SizeDelta = t.SizeDelta with { Y = t.SizeDelta.Y - GeyserShrink };
-        if (geyser.Collider is { } box)
+        var box = geyser.Collider;
+        if (box != null)
             box.Size = box.Size with { Y = box.Size.Y - GeyserShrink };
         t.LocalPosition = t.LocalPosition with { Y = t.LocalPosition.Y - GeyserShrink / 2 };
         foreach (var child in t.Children)

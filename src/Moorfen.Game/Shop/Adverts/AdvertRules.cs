@@ -3,6 +3,7 @@ using Moorfen.Engine.Services;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 
 namespace Moorfen.Game.Shop.Adverts;
@@ -75,7 +76,7 @@ public static class AdvertRules
         Log.Info("AdWasFinished");
         GameApp.CurrentUser?.SetFlagByName(ProfileKeys.LevelStartedNoAd, "0");
         if (!Globals.gAmazonBuild)
-            Globals.gSeams.Analytics?.SendEvent("ad_was_shown");
+            Globals.gSeams.Get<IAnalyticsSink>()?.SendEvent("ad_was_shown");
         if (interstitial)
             return;
         if (GameApp.gGameApp?.GetDialog(DialogTypes.VIEW_ADS_DIALOG)?.GetComponent<ViewAdsDialog>() is { } offer)

@@ -4,6 +4,7 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Shop.Catalogue;
 
 namespace Moorfen.Game.Shop.Adverts;
@@ -28,7 +29,7 @@ public static class CoinFlight
         var path = CommonFunctions.CalcBezierPath(start, target with { Z = start.Z }, PathOffset, 1);
         coinObj.Transform.DoPath(path[0], path[1], path[2], path[3], FlySeconds).SetEase(Ease.InOutCubic).OnComplete(() =>
         {
-            Globals.gSeams.MapLabels?.UpdateItemCountText(ShopItems.Coins);
+            Globals.gSeams.Get<IMapLabels>()?.UpdateItemCountText(ShopItems.Coins);
             var group = coinObj.GetComponent<CanvasGroup>() ?? coinObj.AddComponent<CanvasGroup>();
             group.DoFade(0, FadeSeconds).OnComplete(() => GameObject.Destroy(coinObj));
         });

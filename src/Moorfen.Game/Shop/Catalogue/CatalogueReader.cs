@@ -1,6 +1,6 @@
 using System.Xml.Linq;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Data;
-using Moorfen.Engine.Resources;
 using Moorfen.Game.App;
 
 namespace Moorfen.Game.Shop.Catalogue;

@@ -7,6 +7,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Map;
@@ -188,7 +189,7 @@ public sealed class ChestDialog : Dialog
         StartFlyItemToHud();
         if (!m_fromAdventure)
             return;
-        Globals.gSeams.Analytics?.SendEvent("adventure_chest_collected");
+        Globals.gSeams.Get<IAnalyticsSink>()?.SendEvent("adventure_chest_collected");
         if (ShopSeams.Map is { } map)
             MapShopHooks.AdventureChestTaken(map);
     }

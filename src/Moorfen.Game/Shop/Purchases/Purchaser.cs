@@ -5,6 +5,7 @@ using Moorfen.Engine.Services;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Shop.Catalogue;
 
 namespace Moorfen.Game.Shop.Purchases;
@@ -175,7 +176,7 @@ public sealed class Purchaser : Component, IPurchaseListener
     }
 
     private static void ReportPayment(Product product) =>
-        Globals.gSeams.Analytics?.RealPayment((float)product.Price.Price, product.StoreId, product.Price.CurrencyCode, product.TransactionId ?? "");
+        Globals.gSeams.Get<IAnalyticsSink>()?.RealPayment((float)product.Price.Price, product.StoreId, product.Price.CurrencyCode, product.TransactionId ?? "");
 
     private static User? LoadedUser() => GameApp.CurrentUser is { m_loadComplete: true } user ? user : null;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Map.Seams;
@@ -68,7 +69,7 @@ public sealed class NotEnoughtStarsDialog : Dialog, IStarCountDialog
         {
             user.ChangeItemCount("coins", -m_neededPrice);
             user.ChangeStarsCount(m_neededStars);
-            Globals.gSeams.Analytics?.InAppPurchase("buy_stars", m_neededPrice);
+            Globals.gSeams.Get<IAnalyticsSink>()?.InAppPurchase("buy_stars", m_neededPrice);
             ShopSeams.Map?.StartUnlockLocker();
         }
         HideDialog(1, 0.1f);

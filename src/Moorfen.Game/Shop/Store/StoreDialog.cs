@@ -6,6 +6,7 @@ using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board;
@@ -63,7 +64,7 @@ public sealed class StoreDialog : Dialog
         m_closeButton = FindButton("button_close");
         if (m_closeButton is not null)
             InitButton(m_closeButton, ClosePress);
-        Globals.gSeams.Analytics?.SendEvent("opened_store_dialog", "dialog_type", StorePage.GetDialogTypeStr(dialogType));
+        Globals.gSeams.Get<IAnalyticsSink>()?.SendEvent("opened_store_dialog", "dialog_type", StorePage.GetDialogTypeStr(dialogType));
     }
 
     private void AddDialogItems(StorePage page)
@@ -135,7 +136,7 @@ public sealed class StoreDialog : Dialog
     {
         PressCommon();
         HideDialog(1, 0.1f);
-        Globals.gSeams.Analytics?.SendEvent("closed_store_dialog");
+        Globals.gSeams.Get<IAnalyticsSink>()?.SendEvent("closed_store_dialog");
     }
 
     private void BuyPress(int row)
@@ -161,7 +162,7 @@ public sealed class StoreDialog : Dialog
             return;
         var name = BuyItem(row);
         HideDialog(1, 0.1f);
-        Globals.gSeams.Analytics?.InAppPurchase(name, price);
+        Globals.gSeams.Get<IAnalyticsSink>()?.InAppPurchase(name, price);
     }
 
     /// <summary>Pays an item row and grants it; answers the name analytics gets ("" on the coins page).</summary>

@@ -9,7 +9,7 @@ namespace Moorfen.Game.Shop.Store;
 /// for the board so it comes back once no dialog is open. The memory belongs to the board: a new board
 /// starts with nothing to reopen.
 /// </summary>
-public sealed class StorePages : IShortageStore
+public sealed class StorePages : IStore
 {
     public const string DialogName = "store_dialog";
     public const float OpenDelay = 0.2f;
@@ -54,8 +54,10 @@ public sealed class StorePages : IShortageStore
         }
     }
 
+    public void OpenHeartsPage(BaseBoard board) => StartStoreDialog(board, StoreDialogType.HEARTS_DIALOG);
+
     /// <summary>Once no dialog is open: the remembered page, if any, opens and is forgotten.</summary>
-    public bool ReopenRememberedStorePage(BaseBoard board)
+    public bool ReopenRememberedPage(BaseBoard board)
     {
         if (!ReferenceEquals(m_board, board) || m_storeDialogToReopen == StoreDialogType.EMPTY)
             return false;

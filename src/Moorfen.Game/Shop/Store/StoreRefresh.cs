@@ -1,4 +1,5 @@
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.Shop.Store;
 
@@ -10,7 +11,7 @@ public static class StoreRefresh
         switch (page)
         {
             case StoreDialogType.HEARTS_DIALOG:
-                Globals.gSeams.MapLabels?.UpdateTimerLabel();
+                Globals.gSeams.Get<IMapLabels>()?.UpdateTimerLabel();
                 break;
         }
     }

@@ -1,6 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Texts;
+using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Tournament.Button;
 
@@ -53,9 +54,9 @@ public sealed class TournamentButton : TournamentButtonAbstract
         var app = GameApp.gGameApp;
         if (app is null || Tournament is not { } tournament || app.TournamentController is not { } controller)
             return;
-        var hud = Globals.gSeams.MapTournamentHud;
+        var map = MapBoard.Current;
         if (app.LoadingScene.Length > 0 || app.GetDialogsCount() > 0 || !controller.FlyStarsIsComplete
-            || hud is null || !hud.TournamentButtonsAttachToHudLayer || hud.IgnoreLeftTime > 0)
+            || map is null || !map.TournamentButtonsAttachToHudLayer || map.IgnoreLeftTime > 0)
         {
             return;
         }

@@ -16,7 +16,7 @@ public sealed class ProfileStorageTests : IDisposable
     private readonly TestEngine _engine = new();
     private readonly RecordingAnalytics _analytics = new();
 
-    public ProfileStorageTests() => Globals.gSeams.Analytics = _analytics;
+    public ProfileStorageTests() => Globals.gSeams.Set<IAnalyticsSink>(_analytics, "the test");
 
     public void Dispose() => _engine.Dispose();
 
@@ -113,7 +113,7 @@ public sealed class ProfileStorageTests : IDisposable
         user.m_flags["starter_kit_was_buying"] = offerOver;
         Globals.gChestActionCount = chestCount;
         Globals.gStarterKitTime = 600f;
-        Globals.gSeams.StarterKitOffer = new FixedOffer(offerRuns);
+        Globals.gSeams.Set<IStarterKitOffer>(new FixedOffer(offerRuns), "the test");
         user.Save(false);
 
         Globals.ResetForTests();
@@ -146,7 +146,7 @@ public sealed class ProfileStorageTests : IDisposable
     public void A_value_stored_by_the_offer_check_during_saving_is_saved_and_marks_one_more_save()
     {
         var user = LoadedUser();
-        Globals.gSeams.StarterKitOffer = new OfferThatStoresAFlag(user);
+        Globals.gSeams.Set<IStarterKitOffer>(new OfferThatStoresAFlag(user), "the test");
 
         user.Save(false);
 

@@ -14,7 +14,7 @@ public sealed class UserTests : IDisposable
     private readonly User _user = new() { m_loadComplete = true };
     private readonly List<int> _levelUps = new();
 
-    public UserTests() => Globals.gSeams.Analytics = new LevelUpRecorder(_levelUps);
+    public UserTests() => Globals.gSeams.Set<IAnalyticsSink>(new LevelUpRecorder(_levelUps), "the test");
 
     public void Dispose() => _engine.Dispose();
 
@@ -119,9 +119,10 @@ public sealed class UserTests : IDisposable
     [Fact]
     public void Balance_changes_refresh_the_map_label_and_a_short_balance_opens_the_coins_store()
     {
-        var map = new MapAndStoreRecorder();
-        Globals.gSeams.MapLabels = map;
-        Globals.gSeams.Store = map;
+        var map = new MapLabelsRecorder();
+        var store = new StoreRecorder();
+        Globals.gSeams.Set<IMapLabels>(map, "the test");
+        Globals.gSeams.Set<IStore>(store, "the test");
 
         _user.ChangeItemCount("coins", -25);
         _user.IncHeartsCount();
@@ -132,7 +133,7 @@ public sealed class UserTests : IDisposable
         Assert.Equal(["coins", "hearts"], map.Labels);
         Assert.False(canPay);
         Assert.False(hasBow);
-        Assert.Equal([ShortageKind.Coins, ShortageKind.Ability], map.Shortages);
+        Assert.Equal([ShortageKind.Coins, ShortageKind.Ability], store.Shortages);
     }
 
     [Theory]
@@ -199,18 +200,14 @@ public sealed class UserTests : IDisposable
         public void SendEvent(string eventName) { }
     }
 
-    private sealed class MapAndStoreRecorder : IMapLabels, IShortageStore
+    private sealed class MapLabelsRecorder : IMapLabels
     {
         public List<string> Labels { get; } = new();
-
-        public List<ShortageKind> Shortages { get; } = new();
 
         public void UpdateItemCountText(string itemName) => Labels.Add(itemName);
 
         public void UpdateTimerLabel() { }
 
         public void UpdateGolemTimerLabel() { }
-
-        public void OpenStoreForShortage(ShortageKind kind) => Shortages.Add(kind);
     }
 }

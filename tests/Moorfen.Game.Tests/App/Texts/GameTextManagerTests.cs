@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moorfen.Engine.Content;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board;
@@ -76,7 +77,7 @@ public sealed class GameTextManagerTests
         var fileText = ContentCheckTests.ReadTextFile(postfix);
 
         // The resource loader is the usual way in; the file itself stands in while the loader returns nothing.
-        var texts = Moorfen.Engine.Resources.Resources.LoadText(GameTextManager.ResourcePrefix + postfix) is null
+        var texts = Resources.LoadText(GameTextManager.ResourcePrefix + postfix) is null
             ? new GameTextManager(fileText, postfix)
             : new GameTextManager();
 

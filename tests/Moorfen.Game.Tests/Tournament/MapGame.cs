@@ -1,0 +1,70 @@
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Testing;
+using Moorfen.Engine.UI;
+using Moorfen.Game.App;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.Map;
+
+namespace Moorfen.Game.Tests.Tournament;
+
+using Moorfen.Game.Tournament;
+
+/// <summary>
+/// The real game booted headless with the tournament subsystem and the service on loopback, from a profile that
+/// has finished location 1 (so the map opens on location 2).
+/// </summary>
+internal sealed class MapGame : IDisposable
+{
+    public MapGame(string serviceUrl)
+    {
+        Globals.ResetForTests();
+        GameApp.ResetForTests();
+        Log.EchoToConsole = false;
+        Host = new TestHost(buildSettings: new Dictionary<string, string> { [TournamentSubsystem.ServerUrlSetting] = serviceUrl });
+        WriteProfileAtLocationTwo();
+        GameApp.Subsystems.Add(new TournamentSubsystem());
+        GameStart.Boot(Host.Runtime, keepWindowMode: true);
+    }
+
+    public TestHost Host { get; }
+
+    public GameApp App => GameApp.gGameApp ?? throw new InvalidOperationException("the application has not started");
+
+    public TournamentController Controller => App.TournamentController ?? throw new InvalidOperationException("no tournament");
+
+    private static void WriteProfileAtLocationTwo()
+    {
+        var progress = new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(new User()), () => new Random(1));
+        var user = new User();
+        user.Load();
+        user.SetFlagByName("was_level_1_tutor", "yes");
+        int id = 0;
+        for (int level = 0; level < progress.GetLocMaxLevelId(1); level++)
+            user.SaveLevelResult(1, ++id, 3);
+        user.SetLastUnlockedLockerId(1);
+        user.Save(false);
+    }
+
+    /// <summary>Steps frames (with real time for replies) until the condition holds; fails past the limit.</summary>
+    public void Until(Func<bool> condition, double seconds = 30)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new Xunit.Sdk.XunitException("the game did not get there in time");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public Label? ButtonLabel(string path) => MapBoard.Current?.m_hudLayer?.Transform.Find("dally_tournament_button/" + path)?.GameObject.GetComponent<Label>();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameApp.ResetForTests();
+        Globals.ResetForTests();
+        Log.EchoToConsole = true;
+    }
+}
