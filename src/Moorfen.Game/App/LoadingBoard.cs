@@ -1,6 +1,6 @@
-using Moorfen.Game.App.Seams;
 using Moorfen.Engine.Screen;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.App;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Moorfen.Engine.Animation;
-using Moorfen.Engine.Core;
 using Moorfen.Engine.Content;
+using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
 using Moorfen.Engine.Tweening;

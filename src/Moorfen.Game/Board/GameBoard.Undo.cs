@@ -3,10 +3,10 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Obstacles.Model;
-using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.Board;
 

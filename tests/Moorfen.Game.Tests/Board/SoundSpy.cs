@@ -30,7 +30,7 @@ internal sealed class SoundSpy : IAppSubsystem
 
     public void Run(GameApp app, AppStep step)
     {
-        if (step == AppStep.FrameAfterSceneCounter)
+        if (step == AppStep.FrameEnd)
             Watch();
     }
 

@@ -29,7 +29,7 @@ public sealed class AbilityBoardTests
         }
         var board = player.OpenLevel(LevelWithFaceDownCards);
         var store = new RecordingStore();
-        Globals.gSeams.Store = store;
+        Globals.gSeams.Set<IStore>(store, "the ability tests");
         Assert.All(new[] { board.m_swordAbButton, board.m_bowAbButton, board.m_hammerAbButton, board.m_fanAbButton },
             b => Assert.Null(b!.GetComponent<Engine.UI.Image>()!.Material));
 
@@ -159,10 +159,16 @@ public sealed class AbilityBoardTests
         player.Frame.Host.Step();
     }
 
-    private sealed class RecordingStore : IShortageStore
+    private sealed class RecordingStore : IStore
     {
         public List<ShortageKind> Asked { get; } = new();
 
         public void OpenStoreForShortage(ShortageKind kind) => Asked.Add(kind);
+
+        public void OpenHeartsPage(BaseBoard board)
+        {
+        }
+
+        public bool ReopenRememberedPage(BaseBoard board) => false;
     }
 }

@@ -145,15 +145,66 @@ public sealed class BossBoardTests
     {
         using var player = new BoardPlayer();
         player.RunToPlay();
-        Globals.gSeams.TesterLayouts = new Moorfen.Game.Board.Tester.LevelTesterLayouts(null, new Dictionary<string, Moorfen.Game.Board.Layout.LevelLayout>
+        Globals.gSeams.Set<Moorfen.Game.Board.Layout.ILevelLayoutSource>(new Moorfen.Game.Board.Tester.LevelTesterLayouts(null, new Dictionary<string, Moorfen.Game.Board.Layout.LevelLayout>
         {
             ["ice_golem"] = Moorfen.Game.Board.Layout.LevelLayout.Empty,
-        });
+        }), "the boss tests");
         var before = GameBoard.Current;
         Assert.True(BossLevelStart.Start("ice_golem", healthCoeff: 1));
         player.Frame.SecondsUntil(() => GameBoard.Current is { } b && !ReferenceEquals(b, before) && b.m_state != GameState.UPDATE_CARDS_PHYSX_STATE);
         player.Frame.Host.RunFor(2);
         Assert.Empty(GameBoard.Current!.m_cards);
+    }
+
+    [Theory]
+    [InlineData(1, -232)]
+    [InlineData(2, -101)]
+    [InlineData(3, 30)]
+    [InlineData(4, 161)]
+    [InlineData(5, 292)]
+    [InlineData(6, 425)]
+    [InlineData(0, 0)]
+    [InlineData(7, 0)]
+    public void The_damage_marks_stand_at_their_places_on_the_band(int idx, float x) =>
+        Assert.Equal(new System.Numerics.Vector3(x, -12, 0), CommonFunctions.GetGolemScorePos(idx));
+
+    [Fact]
+    public void A_kill_outside_play_waits_for_play_and_no_give_up_is_taken_while_it_flies()
+    {
+        using var player = new BoardPlayer();
+        var board = player.OpenBoss("ice_golem", 1);
+        while (!board.m_golemMeteors.KillingMeteorSent)
+            board.m_golemMeteors.TakeNext(int.MaxValue);
+        board.ButtonPress(board.m_buttonEndHand!.GameObject);
+        Assert.Equal(GameState.PLAY, board.m_state);
+
+        board.m_state = GameState.LOSE;
+        board.CheckBossWinState(true);
+        player.Frame.Host.Step(5);
+        Assert.Equal(GameState.LOSE, board.m_state);
+
+        board.m_state = GameState.PLAY;
+        player.Frame.Host.Step(2);
+        Assert.Equal(GameState.WIN, board.m_state);
+        Assert.Equal(1, GameApp.CurrentUser!.GetGolemDifficulty());
+    }
+
+    [Fact]
+    public void A_boss_without_a_golem_can_still_be_beaten()
+    {
+        using var player = new BoardPlayer();
+        player.RunToPlay();
+        Globals.gGolemsSettings.Add(new Moorfen.Game.App.Settings.GolemsSettings { m_bossName = "mud_boss", m_levelsCount = 1, m_levelsLocId = 1, m_awardCoins = 7 });
+        Globals.gSeams.Set<Moorfen.Game.Board.Layout.ILevelLayoutSource>(new Moorfen.Game.Board.Tester.LevelTesterLayouts(null, new Dictionary<string, Moorfen.Game.Board.Layout.LevelLayout>
+        {
+            ["mud_boss"] = BossLayouts.Read("swamp_golem"),
+        }), "the boss tests");
+        var board = player.OpenBoss("mud_boss", 0.3f);
+        Assert.Null(board.m_golemBossObj);
+        Assert.Contains(player.Frame.Errors, e => e.Contains("names no golem", StringComparison.Ordinal));
+
+        PlayUntil(player, () => board.m_state == GameState.WIN);
+        Assert.Equal(6, board.m_golemMeteors.SentCount);
     }
 
     private static void PlayUntil(BoardPlayer player, Func<bool> done)
