@@ -202,8 +202,8 @@ public partial class BaseBoard : Component
     /// <summary>Starts the named tutorial on this board; false when it did not start (no tutorials in this build).</summary>
     public bool StartTutorialDialog(string tutorialName)
     {
-        if (Globals.gSeams.Get<Seams.ITutorials>() is { } tutorials)
-            return tutorials.StartTutorialDialog(this, tutorialName);
+        if (Globals.gSeams.Get<Seams.ITutorialStarter>() is { } tutorials)
+            return tutorials.StartTutorialDialog(tutorialName);
         Log.Info($"tutorial '{tutorialName}' is not part of this build; not started");
         return false;
     }

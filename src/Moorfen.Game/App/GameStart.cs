@@ -16,6 +16,7 @@ public static class GameStart
     {
         GameApp.KeepWindowMode = keepWindowMode || Environment.GetEnvironmentVariable(KeepWindowVariable) == "1";
         RegisterSubsystems();
+        Map.Dialogs.LevelFlow.Install();
         runtime.Boot(FirstScene);
     }
 

@@ -126,9 +126,6 @@ public static class Globals
     public static PlayedLevelInfo? gPlayedLevelInfo;
     public static int gPlayedLevelNewStar;
 
-    /// <summary>The played level's icon on the map, once the map has built it.</summary>
-    public static Map.Locations.LevelIcon? gLastPlayedLevelIcon;
-
     /// <summary>The level start in progress took a heart, which a win gives back.</summary>
     public static bool gLevelStartTookHeart;
     public static int gChestActionCount;
@@ -226,7 +223,6 @@ public static class Globals
         gReplayLevel = false;
         gPlayedLevelInfo = null;
         gPlayedLevelNewStar = 0;
-        gLastPlayedLevelIcon = null;
         gLevelStartTookHeart = false;
         gChestActionCount = 0;
         gLastShowedTipId = -1;

@@ -7,6 +7,7 @@ using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Obstacles.Model;
@@ -136,8 +137,12 @@ public sealed partial class GameBoard
         else if (m_exitButton is not null && pressed == m_exitButton.GameObject)
         {
             SoundsManager.PlaySound("button_click");
-            if (Globals.gLastAvailableLevelId > 1)
-                StartDialog("level_lose_dialog");
+            if (Globals.gLastAvailableLevelId <= 1)
+                return;
+            if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
+                dialogs.OpenExitDialog(this);
+            else
+                StartDialog(App.Dialogs.DialogNames.LevelLose);
         }
         else if (m_optionsButton is not null && pressed == m_optionsButton.GameObject)
         {

@@ -214,6 +214,39 @@ public sealed partial class GameBoard
             group.Alpha = 1;
     }
 
+    /// <summary>Seconds a card bought for the stock takes to slide up into place.</summary>
+    public const float AddedCardSlideSeconds = 0.3f;
+
+    /// <summary>How far below its place a bought card starts.</summary>
+    public const float AddedCardRise = 200;
+
+    /// <summary>
+    /// One bought card on top of the stock: a face from the deck, or (once, when asked for) a face that lets an
+    /// uncovered card be played. A back slides up into the stock while it shows fewer than its full count.
+    /// </summary>
+    public void AddCardToDeck(Vector3 localPos)
+    {
+        string face = "";
+        if (Globals.gNeedGenerateTrueCard)
+        {
+            Globals.gNeedGenerateTrueCard = false;
+            face = m_stock.GetTrueCardImageName("", UncoveredFaces());
+        }
+        if (face.Length == 0)
+            face = m_deck.GetRandomCardImgName("");
+        m_stock.m_playerDeck.Add(new PlayerDeckInfo(face, false));
+        if (m_deckObj is null)
+            return;
+        var deck = m_deckObj.Transform;
+        if (deck.ChildCount == 0 && m_buttonEndHand is not null && m_buttonEndHand.GameObject.ActiveSelf)
+            FadeOutAndHide(m_buttonEndHand.GameObject);
+        if (deck.ChildCount >= m_deckObjMaxChildCount || NewCardObject(deck) is not { } back)
+            return;
+        back.Transform.LocalScale = Vector3.One;
+        back.Transform.LocalPosition = localPos - new Vector3(0, AddedCardRise, 0);
+        back.Transform.DoLocalMove(localPos, AddedCardSlideSeconds);
+    }
+
     /// <summary>A draw while a card could be played shakes the playable cards as a hint.</summary>
     public void CheckAvailableMoves(bool onlyCheck)
     {

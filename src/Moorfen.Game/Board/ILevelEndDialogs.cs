@@ -6,6 +6,9 @@ public interface ILevelEndDialogs
     /// <summary>The win dialog, once the closing show has played; the result is already saved.</summary>
     void OpenWinDialog(GameBoard board, int stars);
 
+    /// <summary>The exit button: the lose dialog with its Close, so play can go on.</summary>
+    void OpenExitDialog(GameBoard board);
+
     /// <summary>The five-card offer (and behind it the lose dialog) after a give-up.</summary>
     void OpenGiveUpDialog(GameBoard board);
 

@@ -348,7 +348,7 @@ public sealed partial class MapBoard
             return;
         }
         if (GameApp.CurrentUser?.GetFlagByName(MapKeys.WasFullChestTutor) != MapKeys.Yes
-            && Globals.gSeams.Get<ITutorials>() is not null)
+            && Globals.gSeams.Get<App.Seams.ITutorialStarter>() is not null)
             m_needFullChestTutor = true;
         if (m_mapChest is not null && m_dialogLayer is not null)
             m_mapChest.Transform.SetParent(m_dialogLayer.Transform, true);
@@ -466,11 +466,16 @@ public sealed partial class MapBoard
             label.Text = CommonFunctions.GetTimeStr((int)Globals.gStarterKitTime);
         if (Globals.gStarterKitTime > 0 || !m_starterKitButton.GameObject.ActiveSelf)
             return;
-        var group = m_starterKitButton.GetComponent<CanvasGroup>() ?? m_starterKitButton.GameObject.AddComponent<CanvasGroup>();
+        FadeOutButton(m_starterKitButton);
+    }
+
+    private static void FadeOutButton(Button button)
+    {
+        var group = Group(button.GameObject);
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        var button = m_starterKitButton.GameObject;
-        group.DoFade(0, 0.4f).OnComplete(() => button.SetActive(false));
+        var obj = button.GameObject;
+        group.DoFade(0, 0.4f).OnComplete(() => obj.SetActive(false));
     }
 
     private void UpdateAdventureExBlink()

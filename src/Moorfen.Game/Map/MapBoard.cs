@@ -39,6 +39,9 @@ public sealed partial class MapBoard : BaseBoard, IMapLabels
     public bool m_needOpenLevelStartDialog = true;
     public bool m_onNewLocIntroAction;
     public LocationObject? m_location;
+
+    /// <summary>The played level's icon in the location shown (the tutorial points at it).</summary>
+    public LevelIcon? m_lastPlayedLevelIcon;
     public ProgressBar? m_chestProgress;
     public Label? m_chestProgressLabel;
     public ParticleSystem? m_chestFullParticles;

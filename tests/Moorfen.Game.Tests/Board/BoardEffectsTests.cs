@@ -91,6 +91,8 @@ public sealed class BoardEffectsTests
         public void OpenGiveUpDialog(GameBoard board) => givenUp.Add(board);
 
         public void OpenBossWinDialog(GameBoard board, int award) { }
+
+        public void OpenExitDialog(GameBoard board) { }
     }
 
     /// <summary>Draws the whole stock, then presses the give-up button that the empty stock shows.</summary>

@@ -15,13 +15,16 @@ namespace Moorfen.Game.Tests.Board;
 /// </summary>
 internal sealed class BoardPlayer : IDisposable
 {
-    public BoardPlayer(int seed = 1)
+    /// <param name="withLevelFlow">Runs the real level flow: the level dialogs and the map.</param>
+    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null)
     {
-        Frame = new FrameHost(withLevelScenes: false, beforeBoot: host =>
+        Frame = new FrameHost(withLevelScenes: false, beforeBoot: _ =>
         {
             Globals.gRand = new Random(seed);
-            host.RegisterScene(LoadingBoard.MapScene, () => StandInBoard.BuildScene("map", BoardType.MAP_BOARD));
             GameApp.Subsystems.Add(Sounds);
+            if (withLevelFlow)
+                Moorfen.Game.Map.Dialogs.LevelFlow.Install();
+            beforeBoot?.Invoke();
         });
     }
 

@@ -37,4 +37,27 @@ public sealed class PurchaseFlowTests
         Assert.Equal("EUR", payment.Parameters["currency"]);
         Assert.Empty(shop.Frame.Errors);
     }
+
+    // The sheet takes all input: presses on it and beside it leave the store open, Escape cancels it alone.
+    [Fact]
+    public void TheSheetOverTheStoreTakesEveryPressAndEscapeCancelsWithoutTheExitDialog()
+    {
+        using var shop = new ShopHost();
+        var store = shop.OpenStore(StoreDialogType.COINS_DIALOG);
+        shop.Host.Tap(shop.Host.WorldToScreen(store.m_buyButtons[0].Transform.Position));
+        shop.Host.Step(4);
+        Assert.True(shop.Sheet!.IsShown);
+        shop.Host.Tap(new System.Numerics.Vector2(30, 30));
+        shop.Host.Tap(shop.Host.ScreenPosition("purchase_sheet/body/panel/label_note"));
+        shop.Host.RunFor(1f);
+        Assert.NotNull(shop.Frame.App.GetDialog(DialogTypes.STORE_DIALOG));
+        Assert.True(shop.Sheet.IsShown);
+
+        shop.Host.Back();
+        shop.Host.RunFor(1f);
+        Assert.False(shop.Sheet.IsShown);
+        Assert.Null(shop.Frame.App.GetDialog(DialogTypes.OPTIONS_DIALOG));
+        Assert.Null(shop.Frame.App.GetDialog(DialogTypes.WAIT_DIALOG));
+        Assert.NotNull(shop.Frame.App.GetDialog(DialogTypes.STORE_DIALOG));
+    }
 }

@@ -74,7 +74,8 @@ public sealed class LocationObject : Component
             {
                 stars = IconStars.ForPlayedIcon(record.m_prevStarCount, record.m_starCount, record.m_newStarCount,
                     record.m_firstTimePassed, Globals.gNeedCreatePlayedLvlAllStars, record.m_starsShown);
-                Globals.gLastPlayedLevelIcon = icon;
+                if (MapBoard.Current is { } map)
+                    map.m_lastPlayedLevelIcon = icon;
             }
             else
             {

@@ -41,7 +41,8 @@ public static class AimedTools
         }
         board.m_saltScoopObj = saltScoopObj;
         board.m_saltColumns.Clear();
-        board.m_saltColumns.AddRange(SpecialCardRules.GetNeededLockerColumns(board));
+        // A column another scoop is already clearing is no candidate: its lids have left the list.
+        board.m_saltColumns.AddRange(SpecialCardRules.GetNeededLockerColumns(board).Where(col => col.Any(c => IsStillLocked(board, c))));
         if (board.m_saltColumns.Count == 0)
         {
             board.m_saltScoopObj = null;
@@ -56,6 +57,16 @@ public static class AimedTools
         }
         board.m_state = GameState.SALT_SCOOP;
         ExplainChoice(board, saltScoopObj, SaltExplainedKey, SaltTutorial, GameTextIds.ChooseSaltColumn);
+    }
+
+    private static bool IsStillLocked(GameBoard board, Card card)
+    {
+        var lid = card.m_locker;
+        if (lid != null && !lid.m_disable && board.m_cardLockers.Contains(lid))
+            return true;
+        int sibling = card.Transform.GetSiblingIndex();
+        return board.m_cardLockers.Any(l => l != null && !l.m_disable && !ReferenceEquals(l, lid)
+            && l.Transform.GetSiblingIndex() >= sibling && l.IsIntersectedByCard(card));
     }
 
     /// <summary>The first time the tutorial explains the choice; later (or while there are no tutorials) the ribbon asks.</summary>
@@ -86,11 +97,9 @@ public static class AimedTools
         var lids = new List<CardLocker>();
         foreach (var c in column)
         {
-            if (board.IsCardLockByCardLocker(c) && c.m_locker != null)
-            {
-                board.m_cardLockers.Remove(c.m_locker);
+            // A lid another scoop already took is not taken twice.
+            if (board.IsCardLockByCardLocker(c) && c.m_locker != null && board.m_cardLockers.Remove(c.m_locker))
                 lids.Add(c.m_locker);
-            }
         }
         if (board.m_cardLockers.Count == 0)
         {

@@ -116,8 +116,11 @@ public static class GroupTools
             board.m_cardLockers.Remove(lid);
             GameObject.Destroy(lid.GameObject);
         }
-        if (openAfter)
-            board.OpenUpperCards(false, skipFlying);
+        if (!openAfter)
+            return;
+        board.OpenUpperCards(false, skipFlying);
+        // A tool card that lay face up under the lid (location 13's own water lids) is free now, and no play may follow.
+        board.CheckSpecialCardAvailabel();
     }
 
     private static void MakeOthersPlain(GameBoard board, CardTypes kind, Card card)

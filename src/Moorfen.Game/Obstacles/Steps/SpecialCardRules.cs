@@ -77,7 +77,8 @@ public static class SpecialCardRules
             return;
         foreach (var card in board.m_cards.Where(c => c.m_type == kind).ToList())
         {
-            if (!card.m_opened || !board.IsCardAvailable(card, new Board.Rules.CoverSwitches(true, true, true, false)))
+            // A card whose tool has already gone (its kind changes right after) is not sent twice.
+            if (!card.m_opened || card.m_specialObj == null || !board.IsCardAvailable(card, new Board.Rules.CoverSwitches(true, true, true, false)))
                 continue;
             card.UnicalActionOnOpen();
             if (kind != CardTypes.WIND_CARD)

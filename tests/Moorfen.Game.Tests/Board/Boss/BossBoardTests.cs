@@ -70,7 +70,7 @@ public sealed class BossBoardTests
         var reward = new GameObject("reward");
         reward.AddComponent<Engine.UI.CanvasGroup>();
         board.FlyBossRewardToHud(reward);
-        player.Frame.SecondsUntil(() => GameApp.CurrentBoard is StandInBoard { Kind: BoardType.MAP_BOARD });
+        player.Frame.SecondsUntil(() => GameApp.CurrentBoard is { m_type: BoardType.MAP_BOARD });
         Assert.Empty(player.Frame.Errors);
     }
 

@@ -1,0 +1,34 @@
+using Moorfen.Engine.Core;
+using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Seams;
+using Moorfen.Game.Board;
+
+namespace Moorfen.Game.Map.Dialogs;
+
+/// <summary>The level flow's dialogs as the level board opens them: the win, the give-up offer and the exit question.</summary>
+public sealed class LevelFlow : ILevelEndDialogs
+{
+    public void OpenWinDialog(GameBoard board, int stars) =>
+        board.StartDialog<LevelWinDialog>(DialogNames.LevelWin)?.Init(stars);
+
+    public void OpenGiveUpDialog(GameBoard board) => board.StartDialog(DialogNames.AddFiveCards);
+
+    /// <summary>The boss win dialog is not built yet: the award is paid and saved, so the player goes back to the map.</summary>
+    public void OpenBossWinDialog(GameBoard board, int award)
+    {
+        Log.Info($"boss won, {award} coins paid; the boss win dialog is not part of this build, back to the map");
+        board.StartLoadScene(LoadingBoard.MapScene, true);
+    }
+
+    public void OpenExitDialog(GameBoard board) =>
+        board.StartDialog<LevelLoseDialog>(DialogNames.LevelLose)?.Init(true, false);
+
+    /// <summary>Fills the level board's seam with the real dialogs, and a store stand-in where no store is set.</summary>
+    public static void Install()
+    {
+        Globals.gSeams.Set<ILevelEndDialogs>(new LevelFlow(), "the map's level flow");
+        if (Globals.gSeams.Get<IStore>() is null)
+            Globals.gSeams.Set<IStore>(new StoreStandIn(), "the map's store stand-in");
+    }
+}
