@@ -1,5 +1,6 @@
 using Moorfen.Engine.Core;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board.Abilities;
 using Moorfen.Game.Board.Boss;
@@ -19,7 +20,7 @@ public sealed class DeveloperRunSetup(DesktopOptions options) : IDeveloperStart
             foreach (var ability in AbilityNames.All)
             {
                 user.ChangeAbCount(ability, count - user.GetAbCount(ability));
-                user.SetFlagByName(AbilityNames.TutorMarkKey(ability), "yes");
+                user.SetFlagByName(AbilityNames.TutorMarkKey(ability), ProfileKeys.Yes);
             }
         }
         if (options.Bonuses is { } bonuses)

@@ -7,6 +7,7 @@ using Moorfen.Engine.Templates;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
+using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Board.Abilities;
 
@@ -50,7 +51,6 @@ public sealed partial class GameBoard
     /// <summary>Wires the ability buttons; a button whose ability was not introduced yet is grey but still pressable.</summary>
     public void InitAbilityButtons(GameObject gameHud)
     {
-        var user = GameApp.CurrentUser;
         foreach (var (child, ability) in AbilityButtonNames)
         {
             var button = gameHud.Transform.Find(child)?.GameObject.GetComponent<Button>();
@@ -63,10 +63,14 @@ public sealed partial class GameBoard
             WireButton(button);
             InitAbilityCountLabels(ability, button.Transform);
             UpdateAbilityCountLabels(ability);
-            if (user?.GetFlagByName(AbilityNames.TutorMarkKey(ability)) != "yes")
+            if (!IsIntroduced(ability))
                 SetAbilityBtnDisableColor(button.GameObject, Globals.gGrayScaleMaterial);
         }
     }
+
+    /// <summary>The ability's tutorial has been shown.</summary>
+    private static bool IsIntroduced(string ability) =>
+        GameApp.CurrentUser?.GetFlagByName(AbilityNames.TutorMarkKey(ability)) == ProfileKeys.Yes;
 
     private void SetAbilityButton(string ability, Button button)
     {
@@ -155,7 +159,7 @@ public sealed partial class GameBoard
             BowAimed: m_inArcherActionState,
             IsBowButton: ability == AbilityNames.Bow,
             BowTutor: m_bowTutor,
-            Introduced: user?.GetFlagByName(AbilityNames.TutorMarkKey(ability)) == "yes",
+            Introduced: IsIntroduced(ability),
             Count: user?.GetAbCount(ability) ?? 0);
         var outcome = press.Decide();
         if (outcome == AbilityPressOutcome.Ignored)

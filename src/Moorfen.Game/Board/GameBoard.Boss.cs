@@ -342,7 +342,7 @@ public sealed partial class GameBoard
         if (!m_needGolem2Tutor)
             return;
         m_needGolem2Tutor = false;
-        GameApp.CurrentUser?.SetFlagByName(ProfileKeys.WasGolem2Tutor, "yes");
+        GameApp.CurrentUser?.SetFlagByName(ProfileKeys.WasGolem2Tutor, ProfileKeys.Yes);
         Log.Info("boss: the second golem tutorial is due; the tutorials are not part of this build");
     }
 
