@@ -1,6 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Testing;
 using Moorfen.Engine.UI;
+using Moorfen.Game;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;
@@ -17,8 +18,7 @@ public static class BenchGame
     public static TestHost BootToLevel(int lvlId, bool wantsDrawList)
     {
         Log.EchoToConsole = false;
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         var host = new TestHost(contentRoot: ContentFolder.Find(), inMemoryPreferences: true);
         host.Backend.WantsDrawList = wantsDrawList;
         GameStart.Boot(host.Runtime, keepWindowMode: true);

@@ -1,6 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Raylib;
+using Moorfen.Game;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.Tournament;

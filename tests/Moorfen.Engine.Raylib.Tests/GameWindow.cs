@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Game;
 using Moorfen.Game.App;
 
 namespace Moorfen.Engine.Raylib.Tests;
@@ -16,8 +17,7 @@ internal sealed class GameWindow : IDisposable
     {
         _dataDir = Path.Combine(Path.GetTempPath(), $"moorfen-window-data-{Guid.NewGuid():N}");
         Directory.CreateDirectory(_dataDir);
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
+        GameTestReset.All();
         Backend = backend;
         Runtime = new EngineRuntime(new EngineOptions
         {
@@ -72,8 +72,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         EngineLocator.EngineTestReset();
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Directory.Delete(_dataDir, true);
     }
 

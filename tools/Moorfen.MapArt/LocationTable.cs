@@ -12,7 +12,7 @@ public static class LocationTable
 
     public static IReadOnlyList<Location> All { get; } =
     [
-        new(0, "Coming soon", 0, R(false, false, 0, 0, 0), T("#5a6a78", "#6f7f7a", "#3f4f4c", "#c9b48a", "#7a6a4a", [Mist, Rock, Pine], Gate), 0),
+        new(0, "Coming soon", 0, R(false, false, 0, 0, 0), T("#5a6a78", "#6f7f7a", "#3f4f4c", "#c9b48a", "#7a6a4a", [Mist, Rock, Pine]), 0),
         new(1, "Reedy Shore", 21, R(false, false, 14, 0.3f, 20), T("#9fd4e8", "#9cc870", "#5f8f3a", "#e8d7a4", "#a08a5a", [Reeds, Bush, Lily, Flowers], Pond), 11),
         new(2, "Willow Hollow", 20, R(true, false, 12, 1.1f, -25), T("#a8d8b0", "#86b860", "#4f7f34", "#e4d09a", "#9a7f4f", [Willow, Bush, Flowers], Pond), 12),
         new(3, "Misty Marsh", 25, R(false, false, 14, 0.5f, 0), T("#a8b8b4", "#7f9a6a", "#4f6a44", "#d6c89a", "#8a7a54", [Reeds, Mist, Lily], Pond), 13),

@@ -4,6 +4,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Engine.Services;
 using Moorfen.Engine.Templates;
+using Moorfen.Game;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;
 using Moorfen.Game.Shop.StandIns;

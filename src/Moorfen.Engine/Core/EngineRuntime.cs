@@ -52,7 +52,7 @@ public sealed class EngineRuntime : IDisposable
         Preferences = new PreferencesStore(options.InMemoryPreferences || options.DataFolder == "" ? null : Path.Combine(options.DataFolder, "preferences.json"));
         Clock = options.Clock ?? new SystemClock();
         LocalClock = options.LocalClock ?? new DeviceLocalClock();
-        Services = new PlatformServiceSet(Queue, options.DataFolder, Platform.Settings, Clock);
+        Services = new PlatformServiceSet(Queue, options.DataFolder, Platform.Settings, Clock, LocalClock, options.ContentRoot);
         EngineLocator.SetCurrent(this);
     }
 
@@ -225,6 +225,8 @@ public sealed class EngineRuntime : IDisposable
         _shutDown = true;
         foreach (var root in Scenes.RootTransforms.ToArray())
             GameObject.Destroy(root.GameObject);
+        // After the game's own quit steps: a service with work left (reminders still due) says so and lets go.
+        (Services.Notifications as IDisposable)?.Dispose();
         Log.Info("engine stopped");
     }
 

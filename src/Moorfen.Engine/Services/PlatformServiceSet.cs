@@ -9,7 +9,7 @@ namespace Moorfen.Engine.Services;
 /// </summary>
 public sealed class PlatformServiceSet
 {
-    public PlatformServiceSet(MainThreadQueue queue, string dataFolder, BuildSettings settings, IClock clock)
+    public PlatformServiceSet(MainThreadQueue queue, string dataFolder, BuildSettings settings, IClock clock, IClock localClock, string contentRoot)
     {
         var simulation = new AdvertSimulation(settings);
         var store = new LocalPurchaseStore(queue, dataFolder, settings);
@@ -19,8 +19,21 @@ public sealed class PlatformServiceSet
         SecondAdverts = new LocalSecondAdvertNetwork(queue, simulation, settings.GetInt("second_advert_reward", 1));
         AdvertKit = new LocalAdvertKit(queue);
         Analytics = new LocalAnalyticsLog(dataFolder, clock);
-        Notifications = new LocalNotificationLog(dataFolder);
+        var log = new LocalNotificationLog(dataFolder);
+        Notifications = dataFolder == ""
+            ? log
+            : FreedesktopNotifications.TryStart(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"), queue, localClock, dataFolder, log, name => SpriteFile(contentRoot, name)) ?? (INotificationService)log;
         Social = new LocalSocialService(queue);
+    }
+
+    /// <summary>The picture file of a sprite name under the content's sprites, for a service that takes a path.</summary>
+    public static string? SpriteFile(string contentRoot, string name)
+    {
+        var folder = Path.Combine(contentRoot, "sprites");
+        if (!Directory.Exists(folder))
+            return null;
+        return Directory.EnumerateFiles(folder, name + ".*", SearchOption.AllDirectories)
+            .FirstOrDefault(f => f.EndsWith(".svg", StringComparison.Ordinal) || f.EndsWith(".png", StringComparison.Ordinal));
     }
 
     /// <summary>The running engine's services.</summary>

@@ -20,9 +20,6 @@ public static partial class CommonFunctions
     private const string AtlasedImagesFolder = "prefabs/atlased_images/";
     private static readonly Vector2 HandCursorHotSpot = new(4, 0);
 
-    // The running count tween of each label, so a new count replaces it instead of racing it.
-    private static readonly ConditionalWeakTable<Label, Tween> s_countTweens = new();
-
     /// <summary>The game's one sprite lookup: the engine's sprites by name, or null with a report.</summary>
     public static Sprite? GetSpriteByName(string name)
     {
@@ -108,7 +105,7 @@ public static partial class CommonFunctions
             myassert(false, $"'{obj.Name}' has no text to count");
             return;
         }
-        if (s_countTweens.TryGetValue(label, out var running))
+        if (Globals.gCountTweens.TryGetValue(label, out var running))
             running.Kill();
         var shown = label.Text.Replace(",", "", StringComparison.Ordinal);
         if (!int.TryParse(shown, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int from))
@@ -119,7 +116,7 @@ public static partial class CommonFunctions
         var tween = Tween.Value(label, from, valueTo, time, v =>
             label.Text = SeparteDigitsStr(((int)v).ToString(CultureInfo.InvariantCulture)));
         tween.SetDelay(delay);
-        s_countTweens.AddOrUpdate(label, tween);
+        Globals.gCountTweens.AddOrUpdate(label, tween);
     }
 
     public static void SetHandCursor() => Cursor.SetCursor(Globals.gHandCursorTex, HandCursorHotSpot);

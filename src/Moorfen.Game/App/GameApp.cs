@@ -7,6 +7,7 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Progress;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Settings;
 using Moorfen.Game.App.Texts;
@@ -48,11 +49,8 @@ public partial class GameApp : Component
 
     public BaseBoard? m_board;
 
-    /// <summary>The tournament client of this run; null when the tournament subsystem is absent or off.</summary>
-    public Tournament.TournamentController? TournamentController { get; set; }
-
     /// <summary>The running game's progress queries, made once the profile has loaded.</summary>
-    public Map.ProgressQueries? m_progress;
+    public ProgressQueries? m_progress;
     public GameTextManager? m_gameTextManager;
     public User? m_user;
     public GameTimers? m_timers;
@@ -90,7 +88,7 @@ public partial class GameApp : Component
     public static BaseBoard? CurrentBoard => gGameApp?.Board;
 
     /// <summary>The progress queries of the running application.</summary>
-    public static Map.ProgressQueries Progress =>
+    public static ProgressQueries Progress =>
         gGameApp?.m_progress ?? throw new InvalidOperationException("progress asked for before the application started");
 
     /// <summary>The profile of the running application; null until start-up has finished.</summary>
@@ -107,7 +105,7 @@ public partial class GameApp : Component
     public static bool IsFadeShowing => gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: not 0 };
 
     /// <summary>Clears the published instance; for tests that boot the application more than once.</summary>
-    public static void ResetForTests()
+    internal static void ResetForTests()
     {
         gGameApp = null;
         Subsystems.Clear();
@@ -167,7 +165,7 @@ public partial class GameApp : Component
         m_user = new User();
         m_user.Load();
         // The generator is read at each draw: tests replace it.
-        m_progress = new Map.ProgressQueries(new Map.TemplateLocationLevels(), new Map.ProfileLevelResults(m_user), () => Globals.gRand);
+        m_progress = new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(m_user), () => Globals.gRand);
         m_timers = new GameTimers(m_user, () => Time.DeltaTime);
         _gameResources?.Init();
         RunSubsystems(AppStep.AfterProfile);

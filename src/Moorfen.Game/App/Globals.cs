@@ -1,5 +1,9 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Moorfen.Engine.Rendering;
+using Moorfen.Engine.Scene;
+using Moorfen.Engine.Tweening;
+using Moorfen.Engine.UI;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Settings;
 using Moorfen.Game.App.Texts;
@@ -148,13 +152,16 @@ public static class Globals
     public static string gGolemLevelXml = null!;
     public static Material? gGrayScaleMaterial;
 
-    /// <summary>The implementations of later subsystems that this core calls (map labels, store, analytics ...).</summary>
+    /// <summary>The running count tween of each label, so a new count replaces it instead of racing it.</summary>
+    public static ConditionalWeakTable<Label, Tween> gCountTweens = null!;
+
+    /// <summary>The seam registry: what one subsystem fills for another to call.</summary>
     public static GameSeams gSeams = null!;
 
     static Globals() => SetDefaults();
 
     /// <summary>Puts every field back to its start value, as a fresh process would have it.</summary>
-    public static void ResetForTests() => SetDefaults();
+    internal static void ResetForTests() => SetDefaults();
 
     private static void SetDefaults()
     {
@@ -243,6 +250,7 @@ public static class Globals
         gWinDialogIconName = "";
         gGolemLevelXml = "";
         gGrayScaleMaterial = null;
+        gCountTweens = new ConditionalWeakTable<Label, Tween>();
         gSeams = new GameSeams();
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class GameBoard : BaseBoard
             Globals.gNeedCheckForceAd = true;
             // A replay goes from board to board without the map, so the board runs the forced-advert check itself.
             if (Globals.gReplayLevel)
-                Globals.gSeams.Get<Map.Seams.IMapAdverts>()?.CheckNeedForceShowAds();
+                Globals.gSeams.Get<IMapAdverts>()?.CheckNeedForceShowAds();
             Globals.gLevelStartCountForShowAds = Math.Max(0, Globals.gLevelStartCountForShowAds - 1);
             // Adventure and golem levels start under their own name; a boss level starts under the plain one.
             Globals.gSeams.Get<IAnalyticsSink>()?.StartProgressionEvent(m_lvlId, Globals.gAdventureLevel || Globals.gGolemLevel);

@@ -7,6 +7,7 @@ using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Progress;
 using Moorfen.Game.Map.Locations;
 using Moorfen.Game.Map.Rules;
 

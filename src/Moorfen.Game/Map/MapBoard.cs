@@ -5,6 +5,7 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Progress;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.App.Widgets;
 using Moorfen.Game.Board.Rules;

@@ -1,5 +1,6 @@
 using Moorfen.Engine.Tweening;
 using Moorfen.Engine.UI;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Map;
 using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Shop.Adverts;

@@ -191,9 +191,32 @@ public sealed partial class TournamentController
     /// <summary>Removes the tournament's kind, its button (then the next list comes), or asks for the list at once.</summary>
     public void RemoveTournament(Tournament tournament)
     {
-        var type = tournament.GetTournamentType();
-        if (!RemoveTournament(type))
+        if (!RemoveTournamentData(tournament.GetTournamentType()))
             return;
+        Save();
+        AfterRemoval(tournament.GetTournamentType());
+    }
+
+    /// <summary>
+    /// The end of a won tournament: the prizes are paid and the tournament removed in one store write (the profile
+    /// and the tournament text are both in the one preferences file), so a kill at any moment leaves either
+    /// nothing paid and the tournament held, or both done. Paid once: a second call finds nothing held.
+    /// </summary>
+    public bool CollectRewards(Tournament tournament, IReadOnlyList<TournamentRewardedData> rewards, App.Profile.User user)
+    {
+        if (!ActiveTournament.Contains(tournament))
+            return false;
+        foreach (var reward in rewards)
+            TournamentRewardPayment.Pay(user, reward);
+        RemoveTournamentData(tournament.GetTournamentType());
+        TournamentStorage.Write(_tournamentControllerData);
+        user.SaveNow();
+        AfterRemoval(tournament.GetTournamentType());
+        return true;
+    }
+
+    private void AfterRemoval(TournamentType type)
+    {
         var button = GetTournamentButtonByType(type);
         if (button is null)
         {
@@ -208,7 +231,7 @@ public sealed partial class TournamentController
         RemoveTournamentButton(button);
     }
 
-    private bool RemoveTournament(TournamentType type)
+    private bool RemoveTournamentData(TournamentType type)
     {
         var held = GetTournamentByType(type);
         var data = _tournamentControllerData._tournamentDatas.FirstOrDefault(d => d._type == type);
@@ -218,7 +241,6 @@ public sealed partial class TournamentController
             _tournamentControllerData._tournamentDatas.Remove(data);
         if (held is not null)
             ActiveTournament.Remove(held);
-        Save();
         return true;
     }
 

@@ -1,6 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Seams;
 using Moorfen.Game.Map.Seams;
 using Moorfen.Game.Tournament.Service;
@@ -17,6 +18,10 @@ public sealed class TournamentSubsystem : IAppSubsystem
     public const string ServerUrlSetting = "tournament_server_url";
 
     private TournamentController? _controller;
+
+    /// <summary>The tournament client of this run; null when the tournament subsystem is absent or off.</summary>
+    public static TournamentController? RunningController =>
+        GameApp.Subsystems.OfType<TournamentSubsystem>().FirstOrDefault()?._controller;
 
     public void Run(GameApp app, AppStep step)
     {
@@ -53,9 +58,9 @@ public sealed class TournamentSubsystem : IAppSubsystem
         controller.Load();
         controller.Init();
         _controller = controller;
-        app.TournamentController = controller;
         Globals.gSeams.Set<ITournamentHooks>(new TournamentHooks(controller), "the tournament");
         Globals.gSeams.Set<ITournamentMap>(new TournamentMapLink(controller), "the tournament");
+        Globals.gSeams.Set<IChangeNameDialogSetup>(new Dialogs.ChangeNameDialogSetup(), "the tournament");
     }
 
     private static int LastAvailableLocation(GameApp app) => app.m_progress?.GetLastAvailableLocId() ?? 1;

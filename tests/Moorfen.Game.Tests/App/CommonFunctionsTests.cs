@@ -87,7 +87,7 @@ public sealed class CommonFunctionsTests
     [Fact]
     public void Shuffle_returns_a_new_permutation_and_leaves_the_input()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Globals.gRand = new Random(7);
         var input = Enumerable.Range(0, 20).ToList();
 
@@ -98,6 +98,6 @@ public sealed class CommonFunctionsTests
         Assert.NotEqual(input, shuffled);
         Assert.Equal(input, shuffled.Order());
         Assert.Empty(CommonFunctions.ShuffleList(new List<string>()));
-        Globals.ResetForTests();
+        GameTestReset.All();
     }
 }

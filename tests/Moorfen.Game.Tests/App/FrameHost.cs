@@ -17,8 +17,7 @@ internal sealed class FrameHost : IDisposable
     public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null,
         string? dataFolder = null)
     {
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLogLine;
         Host = new TestHost(buildSettings: buildSettings, dataFolder: dataFolder);
@@ -77,8 +76,7 @@ internal sealed class FrameHost : IDisposable
     {
         Host.Dispose();
         Log.LineWritten -= OnLogLine;
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = true;
     }
 }

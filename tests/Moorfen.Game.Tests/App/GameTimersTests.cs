@@ -18,12 +18,12 @@ public sealed class GameTimersTests : IDisposable
 
     public GameTimersTests()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Globals.gSeams.Set<IMapLabels>(_labels, "the test");
         _timers = new GameTimers(_user, () => FrameTime);
     }
 
-    public void Dispose() => Globals.ResetForTests();
+    public void Dispose() => GameTestReset.All();
 
     public enum Credit
     {

@@ -13,7 +13,7 @@ internal sealed class TestEngine : IDisposable
 {
     public TestEngine()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
         DataFolder = Path.Combine(Path.GetTempPath(), "moorfen-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -32,7 +32,7 @@ internal sealed class TestEngine : IDisposable
     public void Restart()
     {
         EngineLocator.EngineTestReset();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Runtime = Start();
     }
 
@@ -49,7 +49,7 @@ internal sealed class TestEngine : IDisposable
     public void Dispose()
     {
         EngineLocator.EngineTestReset();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = true;
         try
         {

@@ -13,14 +13,14 @@ public sealed class BrokenRecipeTests : IDisposable
 
     public BrokenRecipeTests()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Engine.Core.Log.EchoToConsole = false;
         Directory.CreateDirectory(_folder);
     }
 
     public void Dispose()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Directory.Delete(_folder, true);
     }
 

@@ -14,11 +14,11 @@ public sealed class ShowcaseLayoutTests : IDisposable
 {
     public ShowcaseLayoutTests()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Engine.Core.Log.EchoToConsole = false;
     }
 
-    public void Dispose() => Globals.ResetForTests();
+    public void Dispose() => GameTestReset.All();
 
     [Fact]
     public void Every_location_from_2_to_23_has_a_showcase_that_passes_its_content_rules()

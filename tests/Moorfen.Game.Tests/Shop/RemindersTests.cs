@@ -33,7 +33,8 @@ public sealed class RemindersTests
     public void LeavingTheGameSchedulesTheHeartsReminderFirstAndTheDailyOneOnlyAfterLevelEight()
     {
         using var shop = new ShopHost();
-        var log = (LocalNotificationLog)shop.Host.Runtime.Services.Notifications;
+        var service = shop.Host.Runtime.Services.Notifications;
+        var log = service as LocalNotificationLog ?? ((FreedesktopNotifications)service).Log;
         shop.User.m_hearts = 3;
         Globals.gCurrentTimeToRegenerateHeart = 600;
         shop.Host.LoseFocus();

@@ -20,8 +20,7 @@ internal sealed class ClientRig : IDisposable
 
     public ClientRig(string url, double httpTimeoutSeconds = 15)
     {
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLine;
         Url = url;
@@ -116,7 +115,7 @@ internal sealed class ClientRig : IDisposable
     {
         Runtime.Dispose();
         EngineLocator.EngineTestReset();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Runtime = StartEngine();
         Controller = MakeController();
     }
@@ -128,8 +127,7 @@ internal sealed class ClientRig : IDisposable
         Runtime.Dispose();
         EngineLocator.EngineTestReset();
         Log.LineWritten -= OnLine;
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = true;
         try
         {

@@ -1,4 +1,5 @@
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Scene;
 using Moorfen.Engine.Testing;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
@@ -7,6 +8,7 @@ using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Tests.Tournament;
 
+using Moorfen.Game.App.Progress;
 using Moorfen.Game.Tournament;
 
 /// <summary>
@@ -17,8 +19,7 @@ internal sealed class MapGame : IDisposable
 {
     public MapGame(string serviceUrl)
     {
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
         Host = new TestHost(buildSettings: new Dictionary<string, string> { [TournamentSubsystem.ServerUrlSetting] = serviceUrl });
         WriteProfileAtLocationTwo();
@@ -30,7 +31,7 @@ internal sealed class MapGame : IDisposable
 
     public GameApp App => GameApp.gGameApp ?? throw new InvalidOperationException("the application has not started");
 
-    public TournamentController Controller => App.TournamentController ?? throw new InvalidOperationException("no tournament");
+    public TournamentController Controller => TournamentSubsystem.RunningController ?? throw new InvalidOperationException("no tournament");
 
     private static void WriteProfileAtLocationTwo()
     {
@@ -42,6 +43,8 @@ internal sealed class MapGame : IDisposable
         for (int level = 0; level < progress.GetLocMaxLevelId(1); level++)
             user.SaveLevelResult(1, ++id, 3);
         user.SetLastUnlockedLockerId(1);
+        // The notice of what is new would cover the map.
+        user.SetLastUpdate();
         user.Save(false);
     }
 
@@ -58,13 +61,26 @@ internal sealed class MapGame : IDisposable
         }
     }
 
+    /// <summary>Taps the object where it is drawn, a press frame and a release frame.</summary>
+    public void Tap(GameObject target)
+    {
+        Host.Tap(Host.WorldToScreen(target.Transform.Position));
+        Host.Step(2);
+    }
+
+    /// <summary>The open dialog of the kind once it has fully shown.</summary>
+    public T? OpenDialog<T>(Game.App.Dialogs.DialogTypes type) where T : Game.App.Dialogs.Dialog =>
+        App.GetDialog(type)?.GetComponent<T>() is { } dialog && dialog.IfDialogWasFullShown() && !dialog.IsOnClose ? dialog : null;
+
+    public GameObject Child(Component dialog, string path) =>
+        dialog.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"no '{path}' in {dialog.GameObject.Name}");
+
     public Label? ButtonLabel(string path) => MapBoard.Current?.m_hudLayer?.Transform.Find("dally_tournament_button/" + path)?.GameObject.GetComponent<Label>();
 
     public void Dispose()
     {
         Host.Dispose();
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = true;
     }
 }

@@ -1,5 +1,6 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Testing;
+using Moorfen.Game;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Boss;
@@ -41,8 +42,7 @@ public sealed class BossRunner
         var reports = fights.Select(f => new BossReport(f.Boss, f.Coeff, f.Cards)).ToList();
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Globals.gRand = new Random(_seed);
         string? bossError = null;
         void OnLine(string level, string message)
@@ -80,8 +80,7 @@ public sealed class BossRunner
         finally
         {
             Log.LineWritten -= OnLine;
-            GameApp.ResetForTests();
-            Globals.ResetForTests();
+            GameTestReset.All();
             Log.EchoToConsole = echo;
         }
         return reports;

@@ -1,5 +1,6 @@
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Testing;
+using Moorfen.Game;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.Board;
@@ -104,8 +105,7 @@ public sealed class LevelTestRunner
         }
         finally
         {
-            GameApp.ResetForTests();
-            Globals.ResetForTests();
+            GameTestReset.All();
             Log.EchoToConsole = echo;
         }
         return levels.Select(l => reports[(l.LocationId, l.LevelId)]).ToList();
@@ -118,8 +118,7 @@ public sealed class LevelTestRunner
         LevelTesterLayouts layouts,
         Action<LevelTester> onRunEnded)
     {
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Globals.gSeams.Set<ILevelLayoutSource>(layouts, "the level tool");
         Globals.gSeams.Set<ILevelTesterRuns>(new TesterRunCallback(onRunEnded), "the level tool");
         Globals.gRand = new Random(_seed);

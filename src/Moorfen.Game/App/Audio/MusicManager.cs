@@ -21,6 +21,8 @@ public sealed class MusicManager : Component
 
     public static MusicManager? m_instance { get; private set; }
 
+    internal static void ResetForTests() => m_instance = null;
+
     public string m_playedMusicFileName = "";
     public readonly List<string> m_allMusicFileNames = new();
     public List<string> m_usedMusicFileNames = new();

@@ -16,6 +16,8 @@ public sealed class SoundsManager : Component
 
     public static SoundsManager? m_instance { get; private set; }
 
+    internal static void ResetForTests() => m_instance = null;
+
     public readonly List<AudioSource> m_audioSourses = new();
     public bool m_inited;
     private readonly Dictionary<string, AudioClip> m_loadedAudioClips = new(StringComparer.Ordinal);

@@ -164,14 +164,22 @@ public sealed class OptionsDialog : Dialog
     private static void OpenPrivacyPolicy() =>
         Application.OpenUrl(Application.BuildSettings.Get(PrivacyPolicySetting));
 
-    /// <summary>Hands over to the change-name dialog; this dialog stays when that one cannot open.</summary>
+    /// <summary>
+    /// Hands over to the change-name dialog; this dialog stays when that one cannot open, and when no subsystem
+    /// keeps a name (no tournament this run) there is nothing to change.
+    /// </summary>
     private void OpenChangeName()
     {
+        if (Globals.gSeams.Get<IChangeNameDialogSetup>() is not { } setup)
+        {
+            Engine.Core.Log.Info("options: no player name is kept this run; the change-name button does nothing");
+            return;
+        }
         var board = GameApp.CurrentBoard;
         var dialog = board?.StartDialog(DialogNames.ChangeUserName);
         if (dialog is null)
             return;
-        Globals.gSeams.Get<IChangeNameDialogSetup>()?.InitChangeNameDialog(dialog);
+        setup.InitChangeNameDialog(dialog);
         HideDialog(1, 0.1f);
     }
 }

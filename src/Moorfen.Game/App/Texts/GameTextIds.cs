@@ -104,6 +104,7 @@ public static class GameTextIds
     public const int Finished = 4009;
     public const int Play = 4010;
     public const int EndedWithoutReward = 4011;
+    public const int WaitingForResults = 4012;
 
     public const int LevelPlay = 5000;
     public const int LevelReplay = 5001;

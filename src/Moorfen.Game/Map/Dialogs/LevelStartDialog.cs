@@ -211,7 +211,7 @@ public sealed class LevelStartDialog : Dialog
             if (checker is null)
                 return;
             checker.Name = "checker";
-            checker.Transform.LocalPosition = new Vector3(40, -40, 0);
+            checker.Transform.LocalPosition = new Vector3(46, 46, 0);
             checker.Transform.LocalScale = Vector3.One * Globals.gLowResScale;
             return;
         }

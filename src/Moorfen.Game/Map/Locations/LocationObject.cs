@@ -10,6 +10,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Progress;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Map.Rules;
 

@@ -33,7 +33,7 @@ public sealed class TournamentButton : TournamentButtonAbstract
     /// <summary>The place text: "?" before joining; while stars fly, the place remembered from the last visit.</summary>
     public void SetNumber()
     {
-        if (_number is null || GameApp.gGameApp?.TournamentController is not { } controller)
+        if (_number is null || TournamentSubsystem.RunningController is not { } controller)
             return;
         _number.Text = PlaceText(controller, Tournament, _type);
     }
@@ -52,7 +52,7 @@ public sealed class TournamentButton : TournamentButtonAbstract
     public void ShowDialog()
     {
         var app = GameApp.gGameApp;
-        if (app is null || Tournament is not { } tournament || app.TournamentController is not { } controller)
+        if (app is null || Tournament is not { } tournament || TournamentSubsystem.RunningController is not { } controller)
             return;
         var map = MapBoard.Current;
         if (app.LoadingScene.Length > 0 || app.GetDialogsCount() > 0 || !controller.FlyStarsIsComplete

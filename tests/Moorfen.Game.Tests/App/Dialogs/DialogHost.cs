@@ -24,8 +24,7 @@ internal sealed class DialogHost : IDisposable
 
     public DialogHost(bool withBoard = true, IReadOnlyDictionary<string, string>? buildSettings = null)
     {
-        Globals.ResetForTests();
-        GameApp.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLogLine;
         Host = new TestHost(buildSettings: buildSettings);
@@ -84,8 +83,7 @@ internal sealed class DialogHost : IDisposable
     {
         Host.Dispose();
         Log.LineWritten -= OnLogLine;
-        GameApp.ResetForTests();
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = true;
     }
 }

@@ -172,7 +172,7 @@ public sealed class DialogStackTests
     [Theory]
     [InlineData("../scenes/loading")]
     [InlineData("need_show_offer_dialog")]
-    [InlineData("tournament_about_dialog")]
+    [InlineData("golem_dialog")]
     public void ANameOutsideTheTableOrWithoutATemplateOpensNothing(string name)
     {
         using var host = new DialogHost();

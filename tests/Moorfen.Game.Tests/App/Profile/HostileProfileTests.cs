@@ -29,10 +29,10 @@ public sealed class HostileProfileTests : IDisposable
         var legacy = Path.Combine(_engine.DataFolder, User.LegacyFileNames[0]);
         HostileCheck.Run("profile", [saved], bytes =>
         {
-            Globals.ResetForTests();
+            GameTestReset.All();
             new User().LoadFromFile("", Encoding.UTF8.GetString(bytes));
 
-            Globals.ResetForTests();
+            GameTestReset.All();
             PlayerPrefs.DeleteKey(User.SaveKey);
             File.WriteAllBytes(legacy, bytes);
             var user = new User();
@@ -68,7 +68,7 @@ public sealed class HostileProfileTests : IDisposable
 
     private string SavedProfileText(int coins, string generation)
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         var user = new User();
         user.Load();
         user.m_coins = coins;
@@ -78,7 +78,7 @@ public sealed class HostileProfileTests : IDisposable
         user.Save(false);
         var text = PlayerPrefs.GetString(User.SaveKey);
         PlayerPrefs.DeleteKey(User.SaveKey);
-        Globals.ResetForTests();
+        GameTestReset.All();
         return text;
     }
 

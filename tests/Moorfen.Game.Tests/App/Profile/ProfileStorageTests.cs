@@ -69,7 +69,7 @@ public sealed class ProfileStorageTests : IDisposable
             var saved = PlayerPrefs.GetString(User.SaveKey);
 
             _engine.Clock.Advance(TimeSpan.FromSeconds(90));
-            Globals.ResetForTests();
+            GameTestReset.All();
             var reloaded = LoadedUser();
 
             Assert.DoesNotContain("E-", saved);
@@ -116,7 +116,7 @@ public sealed class ProfileStorageTests : IDisposable
         Globals.gSeams.Set<IStarterKitOffer>(new FixedOffer(offerRuns), "the test");
         user.Save(false);
 
-        Globals.ResetForTests();
+        GameTestReset.All();
         LoadedUser();
 
         Assert.Equal(chestAfterLoad, Globals.gChestActionCount);

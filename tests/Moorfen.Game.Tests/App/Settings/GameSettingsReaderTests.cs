@@ -8,9 +8,9 @@ namespace Moorfen.Game.Tests.App.Settings;
 [Collection(GlobalsCollection.Name)]
 public sealed class GameSettingsReaderTests : IDisposable
 {
-    public GameSettingsReaderTests() => Globals.ResetForTests();
+    public GameSettingsReaderTests() => GameTestReset.All();
 
-    public void Dispose() => Globals.ResetForTests();
+    public void Dispose() => GameTestReset.All();
 
     private static string ContentFile(string path) => File.ReadAllText(Path.Combine(TestEngine.ContentFolder, path));
 

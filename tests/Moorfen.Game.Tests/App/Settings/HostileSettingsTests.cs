@@ -10,14 +10,14 @@ namespace Moorfen.Game.Tests.App.Settings;
 [Collection(GlobalsCollection.Name)]
 public sealed class HostileSettingsTests : IDisposable
 {
-    public void Dispose() => Globals.ResetForTests();
+    public void Dispose() => GameTestReset.All();
 
     [Fact]
     public void Damaged_game_settings_keep_their_defaults_where_they_fail()
     {
         HostileCheck.Run("game-settings", HostileCheck.ShippedFiles("data", "game_settings.xml"), bytes =>
         {
-            Globals.ResetForTests();
+            GameTestReset.All();
             GameSettingsReader.ParseGameSettingsText(Encoding.UTF8.GetString(bytes));
         }, threads: 1);
     }
@@ -27,7 +27,7 @@ public sealed class HostileSettingsTests : IDisposable
     {
         HostileCheck.Run("golem-settings", HostileCheck.ShippedFiles("data/competitions_settings", "*.xml"), bytes =>
         {
-            Globals.ResetForTests();
+            GameTestReset.All();
             GameSettingsReader.ParseGolemSettings(n => n == 1 ? Encoding.UTF8.GetString(bytes) : null);
             Assert.True(Globals.gGolemsSettings.Count <= 1);
         }, threads: 1);

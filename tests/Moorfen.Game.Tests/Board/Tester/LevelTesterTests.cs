@@ -11,11 +11,11 @@ public sealed class LevelTesterTests : IDisposable
 {
     public LevelTesterTests()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
     }
 
-    public void Dispose() => Globals.ResetForTests();
+    public void Dispose() => GameTestReset.All();
 
     private static LevelTester Start(FakeTesterBoard board)
     {

@@ -17,14 +17,14 @@ public sealed class LevelToolTests : IDisposable
 
     public LevelToolTests()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Log.EchoToConsole = false;
         Directory.CreateDirectory(Path.Combine(_folder, "loc_1"));
     }
 
     public void Dispose()
     {
-        Globals.ResetForTests();
+        GameTestReset.All();
         Directory.Delete(_folder, true);
     }
 

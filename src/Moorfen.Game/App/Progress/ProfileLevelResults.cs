@@ -1,6 +1,6 @@
 using Moorfen.Game.App.Profile;
 
-namespace Moorfen.Game.Map;
+namespace Moorfen.Game.App.Progress;
 
 /// <summary>The progress queries' view of the player profile.</summary>
 public sealed class ProfileLevelResults(User user) : ILevelResults

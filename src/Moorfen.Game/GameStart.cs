@@ -1,7 +1,8 @@
 using Moorfen.Engine.Core;
+using Moorfen.Game.App;
 using Moorfen.Game.Shop;
 
-namespace Moorfen.Game.App;
+namespace Moorfen.Game;
 
 /// <summary>How a program starts the game: the first scene, with the application object and the loading board.</summary>
 public static class GameStart

@@ -1,4 +1,4 @@
-namespace Moorfen.Game.Map;
+namespace Moorfen.Game.App.Progress;
 
 /// <summary>The profile values the progress queries read.</summary>
 public interface ILevelResults

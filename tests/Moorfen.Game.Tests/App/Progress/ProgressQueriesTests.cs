@@ -1,8 +1,9 @@
 using Moorfen.Game.App;
+using Moorfen.Game.App.Progress;
 using Moorfen.Game.Map;
 using Xunit;
 
-namespace Moorfen.Game.Tests.Map;
+namespace Moorfen.Game.Tests.App.Progress;
 
 public class ProgressQueriesTests
 {

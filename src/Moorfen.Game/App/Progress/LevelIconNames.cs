@@ -1,7 +1,7 @@
 using System.Globalization;
 using Moorfen.Engine.Core;
 
-namespace Moorfen.Game.Map;
+namespace Moorfen.Game.App.Progress;
 
 /// <summary>Level icons of a location template: direct children tagged "level_icon", named word, "_", level id.</summary>
 public static class LevelIconNames

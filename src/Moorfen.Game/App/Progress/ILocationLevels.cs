@@ -1,4 +1,4 @@
-namespace Moorfen.Game.Map;
+namespace Moorfen.Game.App.Progress;
 
 /// <summary>The level ids of each location, read from the location templates' level icons in child order.</summary>
 public interface ILocationLevels

@@ -1,6 +1,6 @@
 using Moorfen.Engine.Templates;
 
-namespace Moorfen.Game.Map;
+namespace Moorfen.Game.App.Progress;
 
 /// <summary>Level ids from the location templates' direct "level_icon" children, read without building objects.</summary>
 public sealed class TemplateLocationLevels : ILocationLevels

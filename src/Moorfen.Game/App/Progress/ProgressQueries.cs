@@ -1,7 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Game.App;
 
-namespace Moorfen.Game.Map;
+namespace Moorfen.Game.App.Progress;
 
 /// <summary>
 /// How far the player has come: the location reached and the first level without result, from the level
