@@ -1,7 +1,7 @@
 using Moorfen.Engine.Core;
 using Moorfen.Game.App;
-using Moorfen.Game.App.Settings;
 using Moorfen.Game.App.Progress;
+using Moorfen.Game.App.Settings;
 
 namespace Moorfen.Game.Board.Boss;
 
