@@ -7,7 +7,7 @@ namespace Moorfen.Bench;
 /// <summary>A component that does a little per-frame work on its transform, as a sprite's game code would.</summary>
 public sealed class Drifter : Component
 {
-    public float Phase;
+    public float Phase { get; set; }
 
     protected override void Update()
     {

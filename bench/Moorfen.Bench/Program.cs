@@ -2,9 +2,10 @@ using Moorfen.Bench;
 using Moorfen.Engine.Core;
 
 // The benchmarks print figures, never assert: "engine" (the engine's own frame cost on a synthetic scene),
-// "board" (a + d headless), "tester" (b), "boss" (e + f), "start" (c + d of the desktop game), "soak" (memory over many levels); no argument runs all but engine.
+// "board" (a + d headless), "tester" (b), "boss" (e + f), "start" (c + d of the desktop game), "soak" (memory over many
+// levels), "shop" (the purchase-grant and store-page frames); no argument runs all but engine.
 Log.EchoToConsole = false;
-string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "start", "soak"];
+string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "start", "soak", "shop"];
 foreach (var verb in verbs)
 {
     switch (verb)
@@ -26,11 +27,14 @@ foreach (var verb in verbs)
             Console.WriteLine(BossBoard.MeasureFrameCost());
             Console.WriteLine(BossBoard.MeasureVerbRate());
             break;
+        case "shop":
+            Console.WriteLine(ShopCost.Measure());
+            break;
         case "start":
             Console.WriteLine(StartUp.Measure());
             break;
         default:
-            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak");
+            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak, shop");
             return 2;
     }
 }

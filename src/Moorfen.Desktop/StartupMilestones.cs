@@ -31,9 +31,9 @@ public sealed class StartupMilestones : IAppSubsystem
     /// <param name="textureUse">The window's live textures and their bytes, reported with the first tap.</param>
     public StartupMilestones(Func<(int Count, long Bytes)> textureUse) => _textureUse = textureUse;
 
-    public void Run(GameApp app, AppStep step)
+    public void Run(GameApp app, AppStep appStep)
     {
-        if (step != AppStep.FrameBegin)
+        if (appStep != AppStep.FrameBegin)
             return;
         switch (_reached)
         {

@@ -29,12 +29,12 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable => true;
 
-    public object? Play(AudioClip clip, float volume, bool loop)
+    public object? Play(AudioClip clip, float volume, bool looping)
     {
         var voice = clip.Stream ? StartMusic(clip) : StartSound(clip);
         if (voice is null)
             return null;
-        voice.Loop = loop;
+        voice.Loop = looping;
         _voices.Add(voice);
         SetVolume(voice, volume);
         if (_paused)
@@ -75,7 +75,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibVoice { Alias = alias };
     }
 
-    public void Stop(object voice)
+    public void StopVoice(object voice)
     {
         if (voice is RaylibVoice v && !v.Finished)
             Release(v);

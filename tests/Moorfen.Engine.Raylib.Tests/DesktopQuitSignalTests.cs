@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Xml.Linq;
@@ -44,7 +45,7 @@ public class DesktopQuitSignalTests
             Assert.Contains(lines[received..], l => l.Contains("engine stopped"));
 
             var saved = XDocument.Parse(JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(store))!["save_xml"]).Root!;
-            Assert.True(long.Parse((string)saved.Attribute("time_stamp")!) >= signalled, "the store holds no save made after the signal");
+            Assert.True(long.Parse((string)saved.Attribute("time_stamp")!, CultureInfo.InvariantCulture) >= signalled, "the store holds no save made after the signal");
             Assert.Equal("4321", (string?)saved.Attribute("coins"));
             // Two half-hour periods away: the running game gave two hearts back, and the quit kept them.
             Assert.Equal("4", (string?)saved.Attribute("hearts"));

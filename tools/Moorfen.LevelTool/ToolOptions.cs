@@ -36,6 +36,6 @@ public sealed class ToolOptions
 
     public string? Get(string name) => _values.TryGetValue(name, out var value) ? value : null;
 
-    public int Int(string name, int fallback) =>
+    public int GetInt(string name, int fallback) =>
         Get(name) is { } text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : fallback;
 }

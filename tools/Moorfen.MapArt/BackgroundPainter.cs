@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using static Moorfen.MapArt.Motifs;
@@ -16,8 +17,8 @@ public static class BackgroundPainter
         var theme = location.Theme;
         var rand = new Random(location.Seed);
         var sb = new StringBuilder();
-        sb.Append($"""<svg xmlns="http://www.w3.org/2000/svg" width="1920" height="1080" viewBox="0 0 1920 1080">""").Append('\n');
-        sb.Append($"""<defs><linearGradient id="ground" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{theme.SkyTop}"/><stop offset="0.28" stop-color="{theme.Ground}"/><stop offset="1" stop-color="{theme.GroundDark}"/></linearGradient>""");
+        sb.Append(CultureInfo.InvariantCulture, $"""<svg xmlns="http://www.w3.org/2000/svg" width="1920" height="1080" viewBox="0 0 1920 1080">""").Append('\n');
+        sb.Append(CultureInfo.InvariantCulture, $"""<defs><linearGradient id="ground" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{theme.SkyTop}"/><stop offset="0.28" stop-color="{theme.Ground}"/><stop offset="1" stop-color="{theme.GroundDark}"/></linearGradient>""");
         sb.Append("""<radialGradient id="vignette" cx="0.5" cy="0.5" r="0.75"><stop offset="0.6" stop-color="#000" stop-opacity="0"/><stop offset="1" stop-color="#000" stop-opacity="0.45"/></radialGradient></defs>""").Append('\n');
         sb.Append("""<rect width="1920" height="1080" fill="url(#ground)"/>""").Append('\n');
         // Soft patches of lighter and darker ground.
@@ -25,7 +26,7 @@ public static class BackgroundPainter
         {
             float x = rand.Next(0, 1920), y = rand.Next(200, 1080);
             string fill = i % 2 == 0 ? "#ffffff" : "#000000";
-            sb.Append($"""<ellipse cx="{F(x)}" cy="{F(y)}" rx="{rand.Next(120, 320)}" ry="{rand.Next(40, 110)}" fill="{fill}" opacity="0.06"/>""").Append('\n');
+            sb.Append(CultureInfo.InvariantCulture, $"""<ellipse cx="{F(x)}" cy="{F(y)}" rx="{rand.Next(120, 320)}" ry="{rand.Next(40, 110)}" fill="{fill}" opacity="0.06"/>""").Append('\n');
         }
         var placed = new List<Vector2>();
         foreach (var landmark in theme.Landmarks)
@@ -77,20 +78,20 @@ public static class BackgroundPainter
         }
         string path = d.ToString();
         var sb = new StringBuilder();
-        sb.Append($"""<path d="{path}" fill="none" stroke="#000" stroke-opacity="0.25" stroke-width="104" stroke-linecap="round" stroke-linejoin="round" transform="translate(0 8)"/>""").Append('\n');
-        sb.Append($"""<path d="{path}" fill="none" stroke="{theme.RoadEdge}" stroke-width="100" stroke-linecap="round" stroke-linejoin="round"/>""").Append('\n');
-        sb.Append($"""<path d="{path}" fill="none" stroke="{theme.Road}" stroke-width="84" stroke-linecap="round" stroke-linejoin="round"/>""").Append('\n');
-        sb.Append($"""<path d="{path}" fill="none" stroke="#ffffff" stroke-opacity="0.18" stroke-width="30" stroke-linecap="round" stroke-linejoin="round"/>""").Append('\n');
+        sb.Append(CultureInfo.InvariantCulture, $"""<path d="{path}" fill="none" stroke="#000" stroke-opacity="0.25" stroke-width="104" stroke-linecap="round" stroke-linejoin="round" transform="translate(0 8)"/>""").Append('\n');
+        sb.Append(CultureInfo.InvariantCulture, $"""<path d="{path}" fill="none" stroke="{theme.RoadEdge}" stroke-width="100" stroke-linecap="round" stroke-linejoin="round"/>""").Append('\n');
+        sb.Append(CultureInfo.InvariantCulture, $"""<path d="{path}" fill="none" stroke="{theme.Road}" stroke-width="84" stroke-linecap="round" stroke-linejoin="round"/>""").Append('\n');
+        sb.Append(CultureInfo.InvariantCulture, $"""<path d="{path}" fill="none" stroke="#ffffff" stroke-opacity="0.18" stroke-width="30" stroke-linecap="round" stroke-linejoin="round"/>""").Append('\n');
         // Calm, lighter ground under each icon so it reads at a glance.
         foreach (var icon in layout.Icons)
         {
             var p = ToSvg(icon);
-            sb.Append($"""<ellipse cx="{F(p.X)}" cy="{F(p.Y + 44)}" rx="84" ry="30" fill="{theme.Road}" stroke="{theme.RoadEdge}" stroke-width="4"/>""").Append('\n');
+            sb.Append(CultureInfo.InvariantCulture, $"""<ellipse cx="{F(p.X)}" cy="{F(p.Y + 44)}" rx="84" ry="30" fill="{theme.Road}" stroke="{theme.RoadEdge}" stroke-width="4"/>""").Append('\n');
         }
         if (layout.Locker is { } locker)
         {
             var p = ToSvg(locker);
-            sb.Append($"""<ellipse cx="{F(p.X)}" cy="{F(p.Y + 80)}" rx="110" ry="34" fill="{theme.Road}" stroke="{theme.RoadEdge}" stroke-width="4"/>""").Append('\n');
+            sb.Append(CultureInfo.InvariantCulture, $"""<ellipse cx="{F(p.X)}" cy="{F(p.Y + 80)}" rx="110" ry="34" fill="{theme.Road}" stroke="{theme.RoadEdge}" stroke-width="4"/>""").Append('\n');
         }
         return sb.ToString();
     }

@@ -166,7 +166,7 @@ public sealed class ParticleSystem : Component, IDrawable
 
     internal void Advance(float dt) => Step(dt);
 
-    private IEnumerable<ParticleSystem> Systems(bool withChildren) => withChildren ? GameObject.GetComponentsInChildren<ParticleSystem>() : [this];
+    private ParticleSystem[] Systems(bool withChildren) => withChildren ? GameObject.GetComponentsInChildren<ParticleSystem>() : [this];
 
     private void PlayOne()
     {

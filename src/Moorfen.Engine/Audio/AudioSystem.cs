@@ -146,7 +146,7 @@ public sealed class AudioSystem
     private void StopVoice(AudioSource source)
     {
         if (source.m_voice is not null)
-            Device.Stop(source.m_voice);
+            Device.StopVoice(source.m_voice);
         source.m_voice = null;
     }
 

@@ -12,9 +12,9 @@ public interface IAudioDevice
     bool CanLoop => false;
 
     /// <summary>Starts the clip and returns a voice handle, or null when nothing can play.</summary>
-    object? Play(AudioClip clip, float volume, bool loop);
+    object? Play(AudioClip clip, float volume, bool looping);
 
-    void Stop(object voice);
+    void StopVoice(object voice);
 
     void SetVolume(object voice, float volume);
 

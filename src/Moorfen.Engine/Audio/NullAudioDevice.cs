@@ -5,9 +5,9 @@ public sealed class NullAudioDevice : IAudioDevice
 {
     public bool IsAvailable => false;
 
-    public object? Play(AudioClip clip, float volume, bool loop) => null;
+    public object? Play(AudioClip clip, float volume, bool looping) => null;
 
-    public void Stop(object voice) { }
+    public void StopVoice(object voice) { }
 
     public void SetVolume(object voice, float volume) { }
 

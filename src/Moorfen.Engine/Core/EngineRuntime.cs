@@ -36,7 +36,7 @@ public sealed class EngineRuntime : IDisposable
         Backend = options.Backend;
         Time = new TimeState();
         Input = new InputState();
-        Queue = new MainThreadQueue(() => Time.FrameCount);
+        Queue = new MainThreadInbox(() => Time.FrameCount);
         Scenes = new SceneManager(this);
         Lifecycle = new Lifecycle(this);
         Tweens = new TweenSystem(this);
@@ -64,7 +64,7 @@ public sealed class EngineRuntime : IDisposable
 
     public InputState Input { get; }
 
-    public MainThreadQueue Queue { get; }
+    public MainThreadInbox Queue { get; }
 
     public SceneManager Scenes { get; }
 
@@ -238,6 +238,7 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.Clear();
         Queue.Clear();
         Backend.Dispose();
+        Platform.Dispose();
         if (ReferenceEquals(EngineLocator.IsRunning ? EngineLocator.Current : null, this))
             EngineLocator.SetCurrent(null);
     }

@@ -98,7 +98,7 @@ public sealed class Lifecycle
             _pendingStart.Add(c);
     }
 
-    internal void Enable(Component c)
+    internal static void Enable(Component c)
     {
         if (c.m_enabledCalled)
             return;
@@ -106,7 +106,7 @@ public sealed class Lifecycle
         Safe(c, "OnEnable", c.OnEnable);
     }
 
-    internal void Disable(Component c)
+    internal static void Disable(Component c)
     {
         if (!c.m_enabledCalled)
             return;
@@ -134,7 +134,7 @@ public sealed class Lifecycle
         }
     }
 
-    internal void SubtreeDeactivated(GameObject go)
+    internal static void SubtreeDeactivated(GameObject go)
     {
         foreach (var t in go.Transform.DepthFirst())
             foreach (var c in t.GameObject.Components)
@@ -242,7 +242,6 @@ public sealed class Lifecycle
         }
         go.Transform.Detach();
         DestroyPostOrder(go);
-        _runtime.Scenes.OnDestroyed(go);
     }
 
     private void DestroyPostOrder(GameObject go)

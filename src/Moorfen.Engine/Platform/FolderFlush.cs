@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Moorfen.Engine.Platform;
 
@@ -16,7 +17,7 @@ internal static class FolderFlush
     {
         if (!OperatingSystem.IsLinux())
             return true;
-        int fd = open(folder, ReadOnly);
+        int fd = open(Encoding.UTF8.GetBytes(folder + '\0'), ReadOnly);
         if (fd < 0)
             return false;
         bool flushed = fsync(fd) == 0;
@@ -25,8 +26,9 @@ internal static class FolderFlush
     }
 
     // Plain imports: the generated kind would need unsafe code in the engine.
+    // The path goes as the NUL-terminated UTF-8 bytes the system call reads.
     [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static extern int open(byte[] path, int flags);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);

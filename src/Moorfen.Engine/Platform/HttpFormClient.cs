@@ -13,11 +13,11 @@ public sealed class HttpFormClient : IDisposable
     public const int MaxReplyBytes = 1024 * 1024;
 
     private readonly HttpClient _client;
-    private readonly MainThreadQueue _queue;
+    private readonly MainThreadInbox _queue;
     private readonly CancellationTokenSource _shutdown = new();
 
     /// <param name="handler">A test seam; null builds the real handler (no redirects, default certificate checks).</param>
-    public HttpFormClient(MainThreadQueue queue, TimeSpan timeout, HttpMessageHandler? handler = null)
+    public HttpFormClient(MainThreadInbox queue, TimeSpan timeout, HttpMessageHandler? handler = null)
     {
         _queue = queue;
         Timeout = timeout;

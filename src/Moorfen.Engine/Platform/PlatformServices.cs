@@ -4,7 +4,7 @@ using Moorfen.Engine.Core;
 namespace Moorfen.Engine.Platform;
 
 /// <summary>The application's place in the system: data folder, identifier, language, links, quitting.</summary>
-public sealed class PlatformServices
+public sealed class PlatformServices : IDisposable
 {
     public const string DefaultIdentifier = "com.hollowpine.moorfen";
     public const double DefaultHttpTimeoutSeconds = 15;
@@ -74,4 +74,7 @@ public sealed class PlatformServices
     }
 
     private static int SeedFrom(DateTime now) => unchecked((int)now.Ticks ^ (int)(now.Ticks >> 32));
+
+    /// <summary>Lets go of the HTTP client's connections.</summary>
+    public void Dispose() => _http?.Dispose();
 }

@@ -8,28 +8,30 @@ namespace Moorfen.Engine.Rendering;
 /// </summary>
 public sealed class DrawItem
 {
-    public DrawKind Kind;
-    public Matrix3x2 Transform;
+    public DrawKind Kind { get; set; }
+    public Matrix3x2 Transform { get; set; }
     /// <summary>Rect size in local units (sprite and rect items are stretched to it).</summary>
-    public Vector2 Size;
-    public Sprite? Sprite;
+    public Vector2 Size { get; set; }
+    public Sprite? Sprite { get; set; }
     /// <summary>Tint with the effective canvas-group alpha already multiplied in.</summary>
-    public Color Tint = Color.White;
-    public Material? Material;
-    public FillMethod Fill;
+    public Color Tint { get; set; } = Color.White;
+    public Material? Material { get; set; }
+    public FillMethod Fill { get; set; }
     /// <summary>0 = left or bottom, 1 = right or top.</summary>
-    public int FillOrigin;
-    public float FillAmount = 1f;
-    public Font? Font;
-    public float FontSize;
-    public readonly List<TextRun> Runs = new();
+    public int FillOrigin { get; set; }
+    public float FillAmount { get; set; } = 1f;
+    public Font? Font { get; set; }
+    public float FontSize { get; set; }
+    public List<TextRun> Runs { get; } = new();
     /// <summary>Outline colour and distance for text, when the text carries an outline.</summary>
-    public Color? OutlineColor;
-    public Vector2 OutlineDistance;
+    public Color? OutlineColor { get; set; }
+    public Vector2 OutlineDistance { get; set; }
     /// <summary>Clip rectangle in world space (for ClipBegin).</summary>
-    public Vector2 ClipMin, ClipMax;
+    public Vector2 ClipMin { get; set; }
+
+    public Vector2 ClipMax { get; set; }
     /// <summary>The object that produced the item (for tests and diagnostics).</summary>
-    public object? Source;
+    public object? Source { get; set; }
 
     internal void Reset()
     {

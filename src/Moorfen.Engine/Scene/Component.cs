@@ -1,3 +1,4 @@
+using Moorfen.Engine.Core;
 namespace Moorfen.Engine.Scene;
 
 /// <summary>
@@ -37,10 +38,12 @@ public abstract class Component : EngineObject
             _enabled = value;
             if (IsDestroyed || !m_awoken)
                 return;
+            if (GameObject.Runtime is null)
+                return;
             if (value && GameObject.ActiveInHierarchy)
-                GameObject.Runtime?.Lifecycle.Enable(this);
+                Lifecycle.Enable(this);
             else if (!value && m_enabledCalled)
-                GameObject.Runtime?.Lifecycle.Disable(this);
+                Lifecycle.Disable(this);
         }
     }
 

@@ -23,7 +23,6 @@ public sealed class GameObject : EngineObject
         Transform = new Transform { GameObject = this };
         _components.Add(Transform);
         runtime.Scenes.RootTransforms.Add(Transform);
-        runtime.Scenes.OnBecameRoot(this);
         Transform.m_awoken = true;
         Transform.m_started = true;
     }
@@ -72,7 +71,7 @@ public sealed class GameObject : EngineObject
         if (now)
             Runtime.Lifecycle.SubtreeActivated(this);
         else
-            Runtime.Lifecycle.SubtreeDeactivated(this);
+            Lifecycle.SubtreeDeactivated(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

@@ -41,15 +41,6 @@ public sealed class SceneManager
         _builders.ContainsKey(sceneName)
         || _runtime.Resources.Exists(sceneName.StartsWith("scenes/", StringComparison.Ordinal) ? sceneName : "scenes/" + sceneName);
 
-    internal void OnBecameRoot(GameObject go)
-    {
-        // Roots made while a persistent tree is being built stay scene objects; only DontDestroyOnLoad marks them.
-    }
-
-    internal void OnDestroyed(GameObject go)
-    {
-    }
-
     internal void RunPendingLoad()
     {
         if (_pendingLoad is null)

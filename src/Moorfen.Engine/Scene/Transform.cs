@@ -191,8 +191,6 @@ public sealed class Transform : Component
             list.Add(this);
         else
             list.Insert(siblingIndex, this);
-        if (parent is null)
-            GameObject.Runtime!.Scenes.OnBecameRoot(GameObject);
 
         if (worldPositionStays)
         {

@@ -29,7 +29,7 @@ public abstract class AnalyticsServiceBase : IAnalyticsService
 
     public void SetCurrentLevel(int level) => Record("current_level", "", new Dictionary<string, object?> { ["level"] = level });
 
-    public void Tutorial(int step) => Record("tutorial", "", new Dictionary<string, object?> { ["step"] = step });
+    public void Tutorial(int tutorialStep) => Record("tutorial", "", new Dictionary<string, object?> { ["step"] = tutorialStep });
 
     public void VirtualPurchase(string id, string type, int amount, int price, string currency) =>
         Record("virtual_purchase", id, new Dictionary<string, object?>

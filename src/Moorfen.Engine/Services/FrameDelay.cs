@@ -6,7 +6,7 @@ namespace Moorfen.Engine.Services;
 internal static class FrameDelay
 {
     /// <summary>Runs the action on the main thread after at least one and at least <paramref name="frames"/> frames.</summary>
-    public static void Post(MainThreadQueue queue, int frames, Action action)
+    public static void Post(MainThreadInbox queue, int frames, Action action)
     {
         if (frames <= 1)
             queue.Post(action);

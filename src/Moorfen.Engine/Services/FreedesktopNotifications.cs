@@ -21,7 +21,7 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
 
     private readonly Connection _connection;
-    private readonly MainThreadQueue _queue;
+    private readonly MainThreadInbox _queue;
     private readonly IClock _localClock;
     private readonly LocalNotificationLog _log;
     private readonly Func<string, string?> _iconPath;
@@ -30,7 +30,7 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
     private readonly HashSet<uint> _shown = new();
     private bool _failed;
 
-    private FreedesktopNotifications(Connection connection, MainThreadQueue queue, IClock localClock, string dataFolder, LocalNotificationLog log, Func<string, string?> iconPath)
+    private FreedesktopNotifications(Connection connection, MainThreadInbox queue, IClock localClock, string dataFolder, LocalNotificationLog log, Func<string, string?> iconPath)
     {
         _connection = connection;
         _queue = queue;
@@ -49,7 +49,7 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
     /// The desktop service when the bus at the address answers and a notification server owns its name;
     /// otherwise null, with one log line saying why (the caller keeps the log).
     /// </summary>
-    public static FreedesktopNotifications? TryStart(string? address, MainThreadQueue queue, IClock localClock, string dataFolder, LocalNotificationLog log, Func<string, string?> iconPath)
+    public static FreedesktopNotifications? TryStart(string? address, MainThreadInbox queue, IClock localClock, string dataFolder, LocalNotificationLog log, Func<string, string?> iconPath)
     {
         if (string.IsNullOrEmpty(address))
         {
@@ -182,7 +182,7 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
         return connection.CallMethodAsync(writer.CreateMessage(), (Message m, object? _) => m.GetBodyReader().ReadBool(), null);
     }
 
-    private IEnumerable<uint> ReadShown()
+    private uint[] ReadShown()
     {
         if (_shownPath is null || !File.Exists(_shownPath))
             return [];

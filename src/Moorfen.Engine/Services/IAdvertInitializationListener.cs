@@ -4,5 +4,5 @@ public interface IAdvertInitializationListener
 {
     void OnInitializationComplete();
 
-    void OnInitializationFailed(AdvertError error, string message);
+    void OnInitializationFailed(AdvertError fault, string message);
 }

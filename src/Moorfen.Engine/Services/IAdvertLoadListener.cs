@@ -4,5 +4,5 @@ public interface IAdvertLoadListener
 {
     void OnAdLoaded(string unitId);
 
-    void OnAdFailedToLoad(string unitId, AdvertError error, string message);
+    void OnAdFailedToLoad(string unitId, AdvertError fault, string message);
 }

@@ -9,5 +9,5 @@ public interface IAdvertShowListener
 
     void OnAdShowComplete(string unitId, AdvertShowCompletion completion);
 
-    void OnAdShowFailure(string unitId, AdvertError error, string message);
+    void OnAdShowFailure(string unitId, AdvertError fault, string message);
 }

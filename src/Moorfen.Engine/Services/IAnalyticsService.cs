@@ -18,7 +18,7 @@ public interface IAnalyticsService
     void SetCurrentLevel(int level);
 
     /// <summary>A tutorial step; -1 marks the start and -2 the finish.</summary>
-    void Tutorial(int step);
+    void Tutorial(int tutorialStep);
 
     void VirtualPurchase(string id, string type, int amount, int price, string currency);
 

@@ -5,9 +5,9 @@ namespace Moorfen.Engine.Services;
 /// <summary>The desktop stand-in for the third advert kit: initialisation completes on a later frame.</summary>
 public sealed class LocalAdvertKit : IAdvertKit
 {
-    private readonly MainThreadQueue _queue;
+    private readonly MainThreadInbox _queue;
 
-    public LocalAdvertKit(MainThreadQueue queue) => _queue = queue;
+    public LocalAdvertKit(MainThreadInbox queue) => _queue = queue;
 
     public void Initialize(Action onComplete) => _queue.Post(onComplete);
 }

@@ -8,12 +8,12 @@ namespace Moorfen.Engine.Services;
 /// </summary>
 public sealed class LocalAdvertNetwork : IAdvertService
 {
-    private readonly MainThreadQueue _queue;
+    private readonly MainThreadInbox _queue;
     private readonly HashSet<string> _loaded = new();
     private IAdvertShowListener? _showListener;
     private bool _initialized;
 
-    public LocalAdvertNetwork(MainThreadQueue queue, AdvertSimulation simulation)
+    public LocalAdvertNetwork(MainThreadInbox queue, AdvertSimulation simulation)
     {
         _queue = queue;
         Simulation = simulation;

@@ -19,7 +19,7 @@ public sealed class LocalPurchaseStore : IPurchaseService, IStoreController
 
     public const string ReceiptKeySetting = "purchase_receipt_key";
 
-    private readonly MainThreadQueue _queue;
+    private readonly MainThreadInbox _queue;
     private readonly PreferencesStore _pending;
     private readonly string _dataFolder;
     private readonly string _configuredKey;
@@ -28,7 +28,7 @@ public sealed class LocalPurchaseStore : IPurchaseService, IStoreController
     private IPurchaseListener? _listener;
     private bool _initialized;
 
-    public LocalPurchaseStore(MainThreadQueue queue, string dataFolder, BuildSettings settings)
+    public LocalPurchaseStore(MainThreadInbox queue, string dataFolder, BuildSettings settings)
     {
         _queue = queue;
         _dataFolder = dataFolder;

@@ -5,11 +5,11 @@ namespace Moorfen.Engine.Services;
 /// <summary>The desktop stand-in for the second advert network, on the shared advert simulation.</summary>
 public sealed class LocalSecondAdvertNetwork : ISecondAdvertNetwork
 {
-    private readonly MainThreadQueue _queue;
+    private readonly MainThreadInbox _queue;
     private readonly HashSet<(AdvertKind, string)> _cached = new();
     private bool _started;
 
-    public LocalSecondAdvertNetwork(MainThreadQueue queue, AdvertSimulation simulation, int reward)
+    public LocalSecondAdvertNetwork(MainThreadInbox queue, AdvertSimulation simulation, int reward)
     {
         _queue = queue;
         Simulation = simulation;

@@ -5,10 +5,10 @@ namespace Moorfen.Engine.Services;
 /// <summary>The desktop stand-in for the social service: it initialises on a later frame and never hides the game.</summary>
 public sealed class LocalSocialService : ISocialService
 {
-    private readonly MainThreadQueue _queue;
+    private readonly MainThreadInbox _queue;
     private Action<bool>? _onHide;
 
-    public LocalSocialService(MainThreadQueue queue) => _queue = queue;
+    public LocalSocialService(MainThreadInbox queue) => _queue = queue;
 
     public bool IsInitialized { get; private set; }
 

@@ -9,7 +9,7 @@ namespace Moorfen.Engine.Services;
 /// </summary>
 public sealed class PlatformServiceSet
 {
-    public PlatformServiceSet(MainThreadQueue queue, string dataFolder, BuildSettings settings, IClock clock, IClock localClock, string contentRoot)
+    public PlatformServiceSet(MainThreadInbox queue, string dataFolder, BuildSettings settings, IClock clock, IClock localClock, string contentRoot)
     {
         var simulation = new AdvertSimulation(settings);
         var store = new LocalPurchaseStore(queue, dataFolder, settings);

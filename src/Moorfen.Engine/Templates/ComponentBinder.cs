@@ -44,7 +44,7 @@ internal sealed class ComponentBinder(ValueConverter converter)
         }
     }
 
-    private BindableMember? Find(MemberTable table, string name, Where where)
+    private static BindableMember? Find(MemberTable table, string name, Where where)
     {
         if (table.Exact.TryGetValue(name, out var member) || table.IgnoringCase.TryGetValue(name, out member))
             return member;

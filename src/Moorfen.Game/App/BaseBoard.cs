@@ -204,7 +204,7 @@ public partial class BaseBoard : Component
     {
         if (Globals.gSeams.Get<Seams.ITutorialStarter>() is { } tutorials)
             return tutorials.StartTutorialDialog(tutorialName);
-        Log.Info($"tutorial '{tutorialName}' is not part of this build; not started");
+        Log.Info($"tutorial '{tutorialName}': no tutorials; not started");
         return false;
     }
 

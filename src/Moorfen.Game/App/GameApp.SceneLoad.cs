@@ -89,7 +89,7 @@ public partial class GameApp
         var scenes = EngineLocator.Current.Scenes;
         if (!scenes.Exists(sceneName))
         {
-            // Not part of this build yet: stay on the current board, which takes presses again.
+            // A scene that does not exist: stay on the current board, which takes presses again.
             Log.Error($"scene '{sceneName}' is not available; staying on the current board");
             Board.m_sceneLoading = false;
             if (Board.Type != BoardType.LOADING_BOARD)

@@ -29,7 +29,7 @@ public static class Globals
     public const int gDefaultGameWidth = 1920;
     public const int gDefaultGameHeight = 1080;
     public const float gLowResScale = 1.0f;
-    public static readonly bool gUWPBuild = false;
+    public static readonly bool gUWPBuild;
     public const int gBaseCountForForce = 3;
     public const int gWinLoseStreakLimit = 2;
     public const int gUpdateTextId = GameTextIds.UpdateNoticeBody;

@@ -343,7 +343,7 @@ public sealed partial class GameBoard
             return;
         m_needGolem2Tutor = false;
         GameApp.CurrentUser?.SetFlagByName(ProfileKeys.WasGolem2Tutor, ProfileKeys.Yes);
-        Log.Info("boss: the second golem tutorial is due; the tutorials are not part of this build");
+        Log.Info("boss: the second golem tutorial is due and no tutorial starter is set; marked as shown");
     }
 
     /// <summary>The boss's part of the win: the award is paid and saved, the next event waits, the dialog shows it.</summary>
@@ -363,7 +363,7 @@ public sealed partial class GameBoard
         if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenBossWinDialog(this, award);
         else
-            Log.Info($"boss won, {award} coins paid; the boss win dialog is not part of this build");
+            Log.Info($"boss won, {award} coins paid; no level dialogs are set, the board stays as it is");
     }
 
     /// <summary>The boss win dialog's button: the reward flies to the upper band, then the map loads.</summary>

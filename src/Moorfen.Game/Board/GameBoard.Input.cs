@@ -177,7 +177,7 @@ public sealed partial class GameBoard
     /// <summary>What the lose dialog's way out does, with the level itself in place of the map.</summary>
     private void RestartAfterGiveUp()
     {
-        Log.Info($"level {m_locId}/{m_lvlId} given up; the lose dialog is not part of this build, the level starts again");
+        Log.Info($"level {m_locId}/{m_lvlId} given up; no lose dialog to open, the level starts again");
         if (Globals.gCheckWinLoseStreak && GameApp.CurrentUser is { } user)
         {
             user.SetLoseStreakCount();

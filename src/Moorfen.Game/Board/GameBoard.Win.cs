@@ -174,6 +174,6 @@ public sealed partial class GameBoard
         else if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenWinDialog(this, m_starsCount);
         else
-            Log.Info($"level {m_locId}/{m_lvlId} won with {m_starsCount} stars; the win dialog is not part of this build");
+            Log.Info($"level {m_locId}/{m_lvlId} won with {m_starsCount} stars; no win dialog to open");
     }
 }

@@ -89,7 +89,7 @@ public sealed partial class MapBoard : BaseBoard, IMapLabels
 
     private const float AvatarIdleSeconds = 3;
 
-    // Later features logged as absent once per visit.
+    // Features with nothing behind them, logged once per visit.
     private readonly HashSet<string> m_absentLogged = new(StringComparer.Ordinal);
     private bool m_arrived;
 
@@ -119,14 +119,14 @@ public sealed partial class MapBoard : BaseBoard, IMapLabels
         m_onNewLocIntroAction,
         m_sceneLoading);
 
-    /// <summary>A later feature is not part of this build: one info line per visit and feature.</summary>
+    /// <summary>A feature with nothing behind it: one info line per visit and feature.</summary>
     public void LogAbsent(string feature, string what)
     {
         if (m_absentLogged.Add(feature))
-            Log.Info($"map: {feature} is not part of this build; {what}");
+            Log.Info($"map: {feature} has nothing behind it; {what}");
     }
 
-    /// <summary>Opens a dialog that a later feature supplies, when its template is there; otherwise logs its absence.</summary>
+    /// <summary>Opens a dialog when its template is there; otherwise logs its absence.</summary>
     public GameObject? StartLaterDialog(string dialogName, string feature)
     {
         if (!Resources.Exists(GameApp.DialogsFolder + dialogName))

@@ -23,9 +23,9 @@ public sealed class ShopSubsystem : IAppSubsystem
     private readonly StorePages m_storePages = new();
     private readonly SecondAdvertNetworkDriver m_secondAdverts = new();
 
-    public void Run(GameApp app, AppStep step)
+    public void Run(GameApp app, AppStep appStep)
     {
-        switch (step)
+        switch (appStep)
         {
             case AppStep.StartUpBegin:
                 FillSeams();

@@ -23,9 +23,9 @@ public sealed class TournamentSubsystem : IAppSubsystem
     public static TournamentController? RunningController =>
         GameApp.Subsystems.OfType<TournamentSubsystem>().FirstOrDefault()?._controller;
 
-    public void Run(GameApp app, AppStep step)
+    public void Run(GameApp app, AppStep appStep)
     {
-        switch (step)
+        switch (appStep)
         {
             case AppStep.AfterProfile:
                 Start(app);

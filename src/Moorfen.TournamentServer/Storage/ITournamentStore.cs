@@ -18,7 +18,7 @@ public interface ITournamentStore
     Task<IReadOnlyList<PlayerIdentity>> GetPlayersAsync(IReadOnlyList<string> uids, CancellationToken cancel);
 
     /// <summary>The tournament of the kind and period, made under newUid when it does not exist yet.</summary>
-    Task<TournamentRow> GetOrCreateTournamentAsync(string type, long start, long end, string newUid, CancellationToken cancel);
+    Task<TournamentRow> GetOrCreateTournamentAsync(string type, long start, long endsAt, string newUid, CancellationToken cancel);
 
     Task<TournamentRow?> GetTournamentAsync(string tournamentUid, CancellationToken cancel);
 

@@ -128,14 +128,14 @@ public sealed class SqlTournamentStore : ITournamentStore, IDisposable
         return found;
     }
 
-    public async Task<TournamentRow> GetOrCreateTournamentAsync(string type, long start, long end, string newUid, CancellationToken cancel)
+    public async Task<TournamentRow> GetOrCreateTournamentAsync(string type, long start, long endsAt, string newUid, CancellationToken cancel)
     {
         await using var connection = await _dialect.OpenAsync(cancel).ConfigureAwait(false);
         // Concurrent first requests of a period agree: the unique (type, start) keeps the first insert.
         await SqlCommands.ExecuteAsync(connection, null, cancel,
             "INSERT INTO tournaments (uid, type, start_time, end_time, joined) VALUES (@uid, @type, @start, @end, 0) "
                 + "ON CONFLICT (type, start_time) DO NOTHING",
-            ("@uid", newUid), ("@type", type), ("@start", start), ("@end", end)).ConfigureAwait(false);
+            ("@uid", newUid), ("@type", type), ("@start", start), ("@end", endsAt)).ConfigureAwait(false);
         return (await ReadTournamentAsync(connection, "type = @type AND start_time = @start", cancel, ("@type", type), ("@start", start)).ConfigureAwait(false))!;
     }
 

@@ -53,7 +53,7 @@ public sealed class AnimatorTests : IDisposable
         _lid.Transform.SetParent(_go.Transform);
         _glow.Transform.SetParent(_lid.Transform);
         _lid.AddComponent<Image>();
-        _host.Runtime.Animation.SpriteByName = name => name.StartsWith("lid_") ? new Sprite(name, new System.Numerics.Vector2(10, 10)) : null;
+        _host.Runtime.Animation.SpriteByName = name => name.StartsWith("lid_", StringComparison.Ordinal) ? new Sprite(name, new System.Numerics.Vector2(10, 10)) : null;
         _recorder = _go.AddComponent<Recorder>();
         _animator = _go.AddComponent<Animator>();
         _animator.Controller = AnimatorControllerReader.Parse(Controller, "chest");

@@ -24,14 +24,14 @@ public sealed class RecordingAudioDevice(bool canLoop = false) : IAudioDevice
 
     public bool CanLoop => canLoop;
 
-    public object? Play(AudioClip clip, float volume, bool loop)
+    public object? Play(AudioClip clip, float volume, bool looping)
     {
-        var voice = new Voice(clip, volume, loop);
+        var voice = new Voice(clip, volume, looping);
         Voices.Add(voice);
         return voice;
     }
 
-    public void Stop(object voice) => ((Voice)voice).Playing = false;
+    public void StopVoice(object voice) => ((Voice)voice).Playing = false;
 
     public void SetVolume(object voice, float volume) => ((Voice)voice).Volume = volume;
 

@@ -62,7 +62,7 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(new[]
         {
             "root:Focus(True)", "child:Focus(True)", "root:Start", "child:Start", "root:Update@1", "child:Update@1",
-        }, Recorder.Events.Where(e => !e.EndsWith("FixedUpdate")));
+        }, Recorder.Events.Where(e => !e.EndsWith("FixedUpdate", StringComparison.Ordinal)));
         _host.Step(3);
         Assert.Equal(2, Recorder.Events.Count(e => e.Contains("Focus")));
     }
@@ -75,11 +75,11 @@ public sealed class FrameLoopTests : IDisposable
         _host.Press(new(100, 100));
         long pressFrame = _host.Frame;
         Assert.NotNull(spawner.Spawned);
-        Assert.DoesNotContain(Recorder.Events, e => e.StartsWith("spawned:Update"));
+        Assert.DoesNotContain(Recorder.Events, e => e.StartsWith("spawned:Update", StringComparison.Ordinal));
 
         _host.Release(new(100, 100));
         Assert.Equal(new[] { "spawned:Awake", "spawned:OnEnable", "spawned:Start", $"spawned:Update@{pressFrame + 1}" },
-            Recorder.Events.Where(e => !e.EndsWith("FixedUpdate")));
+            Recorder.Events.Where(e => !e.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -8,9 +8,9 @@ namespace Moorfen.Engine.Tests.Platform;
 public sealed class HttpFormClientTests
 {
     private long _frame;
-    private readonly MainThreadQueue _queue;
+    private readonly MainThreadInbox _queue;
 
-    public HttpFormClientTests() => _queue = new MainThreadQueue(() => _frame);
+    public HttpFormClientTests() => _queue = new MainThreadInbox(() => _frame);
 
     private static readonly KeyValuePair<string, string>[] Fields =
     [

@@ -95,12 +95,12 @@ public sealed class DestroyTests : IDisposable
 
         GameObject.Destroy(card);
         int stepsAtDestroy = tweenSteps;
-        int updates = Recorder.Events.Count(e => e.StartsWith("face:Update"));
+        int updates = Recorder.Events.Count(e => e.StartsWith("face:Update", StringComparison.Ordinal));
         _host.RunFor(0.5f);
 
         Assert.Empty(ran);
         Assert.Equal(stepsAtDestroy, tweenSteps);
-        Assert.Equal(updates, Recorder.Events.Count(e => e.StartsWith("face:Update")));
+        Assert.Equal(updates, Recorder.Events.Count(e => e.StartsWith("face:Update", StringComparison.Ordinal)));
     }
 
     [Fact]

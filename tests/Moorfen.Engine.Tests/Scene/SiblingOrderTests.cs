@@ -33,7 +33,7 @@ public sealed class SiblingOrderTests : IDisposable
 
         Assert.Equal("abcd", Order());
         Assert.Equal(new[] { 0, 1, 2, 3 }, _parent.Transform.Children.Select(c => c.GetSiblingIndex()));
-        Assert.Equal(new[] { "a", "b", "c", "d" }, Recorder.Events.Where(e => e.EndsWith("Update@2")).Select(e => e[..1]));
+        Assert.Equal(new[] { "a", "b", "c", "d" }, Recorder.Events.Where(e => e.EndsWith("Update@2", StringComparison.Ordinal)).Select(e => e[..1]));
     }
 
     [Theory]

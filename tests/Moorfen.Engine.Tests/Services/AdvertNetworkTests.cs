@@ -92,11 +92,11 @@ public sealed class AdvertNetworkTests : IAdvertInitializationListener, IAdvertL
 
     void IAdvertInitializationListener.OnInitializationComplete() => _calls.Add("initialized");
 
-    void IAdvertInitializationListener.OnInitializationFailed(AdvertError error, string message) => _calls.Add($"init failed {error}");
+    void IAdvertInitializationListener.OnInitializationFailed(AdvertError fault, string message) => _calls.Add($"init failed {fault}");
 
     void IAdvertLoadListener.OnAdLoaded(string unitId) => _calls.Add($"loaded {unitId}");
 
-    void IAdvertLoadListener.OnAdFailedToLoad(string unitId, AdvertError error, string message) => _calls.Add($"load failed {unitId} {error}");
+    void IAdvertLoadListener.OnAdFailedToLoad(string unitId, AdvertError fault, string message) => _calls.Add($"load failed {unitId} {fault}");
 
     void IAdvertShowListener.OnAdShowStart(string unitId) => _calls.Add($"start {unitId}");
 
@@ -104,5 +104,5 @@ public sealed class AdvertNetworkTests : IAdvertInitializationListener, IAdvertL
 
     void IAdvertShowListener.OnAdShowComplete(string unitId, AdvertShowCompletion completion) => _calls.Add($"complete {unitId} {completion}");
 
-    void IAdvertShowListener.OnAdShowFailure(string unitId, AdvertError error, string message) => _calls.Add($"failure {unitId} {error}");
+    void IAdvertShowListener.OnAdShowFailure(string unitId, AdvertError fault, string message) => _calls.Add($"failure {unitId} {fault}");
 }

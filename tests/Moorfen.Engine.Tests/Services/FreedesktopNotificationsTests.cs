@@ -12,6 +12,7 @@ namespace Moorfen.Engine.Tests.Services;
 /// The desktop notification service against a private message bus (a dbus-daemon on a temporary socket) with a
 /// small notification server of our own owning the service name.
 /// </summary>
+[Collection(Core.EngineCollection.Name)]
 public sealed class FreedesktopNotificationsTests
 {
     [Fact]

@@ -57,6 +57,6 @@ public sealed class LaterFrameTests
     {
         public void OnInitializationComplete() => done();
 
-        public void OnInitializationFailed(AdvertError error, string message) => done();
+        public void OnInitializationFailed(AdvertError fault, string message) => done();
     }
 }

@@ -7,9 +7,9 @@ internal sealed class ManualFrames
 {
     private long _frame;
 
-    public ManualFrames() => Queue = new MainThreadQueue(() => _frame);
+    public ManualFrames() => Queue = new MainThreadInbox(() => _frame);
 
-    public MainThreadQueue Queue { get; }
+    public MainThreadInbox Queue { get; }
 
     public void Step(int frames = 1)
     {

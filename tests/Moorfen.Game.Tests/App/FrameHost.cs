@@ -8,7 +8,7 @@ using Moorfen.Game.Board.Rules;
 namespace Moorfen.Game.Tests.App;
 
 /// <summary>
-/// The first scene booted headless with fresh game statics, a recorder hooked in as a later subsystem,
+/// The first scene booted headless with fresh game statics, a recorder hooked in as a subsystem,
 /// the log's errors collected, and stand-in level and map scenes whose boards fade in as the real ones do.
 /// </summary>
 internal sealed class FrameHost : IDisposable

@@ -6,8 +6,8 @@ namespace Moorfen.Game.Tests.App;
 internal static class SavedProfile
 {
     /// <summary>
-    /// A player past the first level: the loading board then hands over to the map, which is not built yet,
-    /// so it stays in charge. Tests of the loading board on its own start from this profile.
+    /// A player past the first level: the loading board then hands over to the map, whose scene these tests
+    /// leave unregistered, so it stays in charge. Tests of the loading board on its own start from this profile.
     /// </summary>
     public static void PastTheFirstLevel()
     {

@@ -5,7 +5,7 @@ using Moorfen.Game.Board.Rules;
 
 namespace Moorfen.Game.Tests.App;
 
-/// <summary>A later subsystem that only writes down when the application reached it, and what it could see then.</summary>
+/// <summary>A subsystem that only writes down when the application reached it, and what it could see then.</summary>
 internal sealed class StepRecorder : IAppSubsystem
 {
     public List<(AppStep Step, long Frame, bool AppPublished, bool HasProfile)> Steps { get; } = new();
@@ -14,8 +14,8 @@ internal sealed class StepRecorder : IAppSubsystem
 
     public int Count(AppStep step) => Steps.Count(s => s.Step == step);
 
-    public void Run(GameApp app, AppStep step) =>
-        Steps.Add((step, Engine.Core.EngineLocator.Current.Time.FrameCount, GameApp.gGameApp is not null, app.m_user is not null));
+    public void Run(GameApp app, AppStep appStep) =>
+        Steps.Add((appStep, Engine.Core.EngineLocator.Current.Time.FrameCount, GameApp.gGameApp is not null, app.m_user is not null));
 
     public void OnFocus(GameApp app, bool focused) => FocusCalls.Add((focused, false));
 

@@ -74,7 +74,7 @@ public sealed partial class PurchaseKillTests
         Assert.Contains("done", Run("resume", folder, null, null));
         var profile = ReadProfile(folder);
         int coins = int.Parse(CoinsPattern().Match(profile).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        int records = HistoryPattern().Matches(profile).Count;
+        int records = HistoryPattern().Count(profile);
         if (paid)
             Assert.Equal(StartCoins + 100, coins);
         else

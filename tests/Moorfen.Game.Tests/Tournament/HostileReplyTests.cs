@@ -23,13 +23,13 @@ public sealed class HostileReplyTests
         HostileCheck.Run("service-replies", Replies.Select(Encoding.UTF8.GetBytes).ToArray(), bytes =>
         {
             var body = Encoding.UTF8.GetString(bytes);
-            ServiceReplies.TryParseUid(body, out _);
+            _ = ServiceReplies.TryParseUid(body, out _);
             ServiceReplies.ParseActiveTournaments(body);
             var standings = ServiceReplies.ParseActiveStandings(body);
             ServiceReplies.ParseStandingRecords(standings.RecordFields, standings.TournamentUid);
             ServiceReplies.ParseIdentityRecords(body);
-            ServiceReplies.TryParseTime(body, out _);
-            ServiceReplies.TryParsePoints(body, 5, out _);
+            _ = ServiceReplies.TryParseTime(body, out _);
+            _ = ServiceReplies.TryParsePoints(body, 5, out _);
         });
     }
 }

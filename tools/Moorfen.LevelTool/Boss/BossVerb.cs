@@ -26,8 +26,8 @@ public static class BossVerb
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var options = ToolOptions.Parse(args);
-        int runs = options.Int("runs", DefaultRuns);
-        int seed = options.Int("seed", DefaultSeed);
+        int runs = options.GetInt("runs", DefaultRuns);
+        int seed = options.GetInt("seed", DefaultSeed);
         if (ParseCoefficients(options.Get("coeff")) is not { } coefficients)
         {
             errors.WriteLine(Usage);
@@ -87,7 +87,7 @@ public static class BossVerb
             .ToList();
     }
 
-    private static int CardCount(string boss, IReadOnlyDictionary<string, LevelLayout> layouts)
+    private static int CardCount(string boss, Dictionary<string, LevelLayout> layouts)
     {
         if (layouts.TryGetValue(boss, out var layout))
             return layout.Sprites.Count;

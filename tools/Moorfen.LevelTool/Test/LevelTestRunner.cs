@@ -15,8 +15,7 @@ namespace Moorfen.LevelTool.Test;
 /// unthrottled: the game boots on a fresh in-memory profile with a fixed 60 frames a second of game time,
 /// no draw list and null audio, and each level is started the way the tester itself moves on, with the
 /// level's ids in the globals and a load of the level scene. Test mode holds off the advert counters, the
-/// heart timer and the stored results; analytics, the tournament and tutorials are not part of the build
-/// the tool runs.
+/// heart timer and the stored results; the tool registers no analytics, tournament or tutorials.
 /// </summary>
 public sealed class LevelTestRunner
 {

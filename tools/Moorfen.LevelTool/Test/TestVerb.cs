@@ -20,12 +20,12 @@ public static partial class TestVerb
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var options = ToolOptions.Parse(args);
-        int runs = options.Int("runs", Game.App.Globals.gDefaultTestCount);
-        int seed = options.Int("seed", DefaultSeed);
+        int runs = options.GetInt("runs", Game.App.Globals.gDefaultTestCount);
+        int seed = options.GetInt("seed", DefaultSeed);
         var levels = new List<LevelToTest>();
         if (options.Has("location"))
         {
-            int locId = options.Int("location", 1);
+            int locId = options.GetInt("location", 1);
             string folder = Path.Combine(options.Get("content") ?? ContentFolder.Find(), "data", "game_boards", $"loc_{locId}");
             if (!Directory.Exists(folder))
             {
@@ -34,7 +34,7 @@ public static partial class TestVerb
             }
             levels.AddRange(Directory.GetFiles(folder, "level_*.xml").Select(f => ReadLevel(f, locId, errors)).OfType<LevelToTest>());
         }
-        levels.AddRange(options.Positional.Select(f => ReadLevel(f, options.Int("location", 1), errors)).OfType<LevelToTest>());
+        levels.AddRange(options.Positional.Select(f => ReadLevel(f, options.GetInt("location", 1), errors)).OfType<LevelToTest>());
         levels.Sort((a, b) => (a.LocationId, a.LevelId).CompareTo((b.LocationId, b.LevelId)));
         if (levels.Count == 0)
         {

@@ -30,17 +30,17 @@ internal static class SoundsDocument
         text.AppendLine("Boss sounds live in one folder per boss (`sounds/<boss>/showing`, `damage`, `death`); the folder names are the boss");
         text.AppendLine("names of the golem settings: `swamp_golem`, `stone_golem`, `sand_golem`, `ice_golem`, `volcano_golem`.");
         text.AppendLine();
-        text.AppendLine($"## Effects ({sounds.Count}, under `content/sounds/`)");
+        text.AppendLine(CultureInfo.InvariantCulture, $"## Effects ({sounds.Count}, under `content/sounds/`)");
         text.AppendLine();
         text.AppendLine("| Sound | Event | Length | Recipe |");
         text.AppendLine("|---|---|---|---|");
         foreach (var sound in sounds)
         {
             var length = string.Create(CultureInfo.InvariantCulture, $"{sound.Duration:0.00} s{(sound.Loop ? ", loop" : "")}");
-            text.AppendLine($"| `{sound.Name}` | {sound.Event} | {length} | {sound.Description} |");
+            text.AppendLine(CultureInfo.InvariantCulture, $"| `{sound.Name}` | {sound.Event} | {length} | {sound.Description} |");
         }
         text.AppendLine();
-        text.AppendLine($"## Music ({tracks.Count} loops, under `content/music/`)");
+        text.AppendLine(CultureInfo.InvariantCulture, $"## Music ({tracks.Count} loops, under `content/music/`)");
         text.AppendLine();
         text.AppendLine("Each track is a chord progression played once per section (I intro, A tune, V tune with a new ending, B second tune,");
         text.AppendLine("O outro): a detuned-saw pad and a sine bass on each chord, a plucked-string arpeggio, the tune, optional shaker and");

@@ -6,6 +6,9 @@ namespace Moorfen.SoundSynth.Recipes;
 /// <summary>Obstacles appearing, their rules after a move, and the three looped ambiences.</summary>
 internal static class ObstacleSounds
 {
+    // The blooming flower's rising notes (MIDI numbers).
+    private static readonly int[] FlowerArpeggio = [72, 76, 79, 83, 86];
+
     // Loop layers run past the loop's end: the renderer folds that extra tail over the start.
     private const double LoopMargin = 0.3;
 
@@ -26,7 +29,7 @@ internal static class ObstacleSounds
             Layer.Noise(0.2).At(0.33).Hit(0.005, 0.2).BandPass(3000, 2).Gain(0.5)).Level(0.75),
 
         SoundRecipe.Of("start_flower_on_cards", "flower obstacle intro", "blooming: a soft rising arpeggio on vibrato sines with an airy swell", 1.1,
-            [.. new[] { 72, 76, 79, 83, 86 }.Select((note, i) =>
+            [.. FlowerArpeggio.Select((note, i) =>
                 Layer.Sine(Hz(note), 0.6).At(i * 0.09).Env(0.04, 0.5, 0, 0).Vibrato(5.5, 0.12).Gain(0.6)),
             Whoosh(0, 0.8, 1200, 3500).Gain(0.25)]).WithReverb(1.0, 0.3).Level(0.7),
 

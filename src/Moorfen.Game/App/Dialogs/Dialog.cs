@@ -265,14 +265,14 @@ public abstract class Dialog : Component
     /// Asked after a press outside this dialog, before it closes: false keeps it open. Dialogs that
     /// close only alone, or that share the screen with a partner dialog, answer here.
     /// </summary>
-    protected virtual bool AcceptPressOutside(Vector2 pointer) => true;
+    protected virtual bool AcceptPressOutside(Vector2 pressPoint) => true;
 
     /// <summary>True when the pointer lies strictly inside the open dialog of that kind (its rectangle, without the world scale).</summary>
-    protected static bool IsPointerInsideOpenDialog(DialogTypes type, Vector2 pointer)
+    protected static bool IsPointerInsideOpenDialog(DialogTypes type, Vector2 pressPoint)
     {
         if (GameApp.gGameApp?.GetDialog(type)?.GetComponent<Dialog>() is not { } other)
             return false;
-        return IsStrictlyInside(pointer, ScreenCentre(other), other.Transform.SizeDelta / 2);
+        return IsStrictlyInside(pressPoint, ScreenCentre(other), other.Transform.SizeDelta / 2);
     }
 
     /// <summary>Looks up "label_header" below obj (below the dialog when null) and shows the text upper-cased. The size has no effect.</summary>

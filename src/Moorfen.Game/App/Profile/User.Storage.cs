@@ -110,9 +110,9 @@ public sealed partial class User
         string error;
         XDocument? document;
         if (fileName.Length > 0)
-            TryLoadFile(fileName, out document, out error);
+            _ = TryLoadFile(fileName, out document, out error);
         else if (fileData.Length > 0)
-            SafeXml.TryParse(fileData, out document, out error);
+            _ = SafeXml.TryParse(fileData, out document, out error);
         else
             return false;
 

@@ -8,7 +8,7 @@ namespace Moorfen.Game.App.Seams;
 /// </summary>
 public interface IAppSubsystem
 {
-    void Run(GameApp app, AppStep step);
+    void Run(GameApp app, AppStep appStep);
 
     /// <summary>Every focus call, changed or not.</summary>
     void OnFocus(GameApp app, bool focused);

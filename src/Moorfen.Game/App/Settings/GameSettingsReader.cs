@@ -176,7 +176,7 @@ public static class GameSettingsReader
             CommonFunctions.myassert(false, $"{path}: Root element not found or xml doesn't load!");
             return null;
         }
-        SafeXml.TryParse(text, out var document, out string error);
+        _ = SafeXml.TryParse(text, out var document, out string error);
         CommonFunctions.myassert(document?.Root is not null, $"{path}: Root element not found or xml doesn't load! {error}");
         return document?.Root;
     }

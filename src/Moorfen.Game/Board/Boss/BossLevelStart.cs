@@ -54,13 +54,13 @@ public static class BossLevelStart
     }
 
     /// <summary>A new event's coefficient: the entry at the player's rung of the golem ladder.</summary>
-    private static float LadderCoefficient(IReadOnlyList<GolemsSettings> table)
+    private static float LadderCoefficient(List<GolemsSettings> table)
     {
         int rung = Math.Clamp(GameApp.CurrentUser?.GetGolemDifficulty() ?? 0, 0, table.Count - 1);
         return table[rung].m_golemHealthCoeff;
     }
 
-    /// <summary>The event's levels of the location; a location without its map yet plays its level 1.</summary>
+    /// <summary>The event's levels of the location; a location without level icons plays its level 1.</summary>
     private static List<string> DrawLevels(int locId, int count)
     {
         var locations = new TemplateLocationLevels();
@@ -68,7 +68,7 @@ public static class BossLevelStart
             ? new ProgressQueries(locations, new ProfileLevelResults(user), () => Globals.gRand)
             : null;
         if (progress is null)
-            Log.Info($"boss: location {locId} has no map yet; its level 1 stands for the event's levels");
+            Log.Info($"boss: location {locId} has no level icons; its level 1 stands for the event's levels");
         var levels = new List<string>();
         for (int i = 0; i < count; i++)
         {

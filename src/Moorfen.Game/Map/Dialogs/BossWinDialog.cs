@@ -55,7 +55,7 @@ public sealed class BossWinDialog : Dialog
             flight.FlyBossRewardToHud(board, coins);
             return;
         }
-        Log.Info("boss win: the coin flight is not part of this build; the map loads at once");
+        Log.Info("boss win: no coin flight to play; the map loads at once");
         LevelDialogs.LoadScene(LevelDialogs.MapScene);
     }
 }

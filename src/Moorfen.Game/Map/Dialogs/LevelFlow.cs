@@ -14,10 +14,10 @@ public sealed class LevelFlow : ILevelEndDialogs
 
     public void OpenGiveUpDialog(GameBoard board) => board.StartDialog(DialogNames.AddFiveCards);
 
-    /// <summary>The boss win dialog is not built yet: the award is paid and saved, so the player goes back to the map.</summary>
+    /// <summary>With no boss win dialog the award, already paid and saved, needs no showing: the player goes back to the map.</summary>
     public void OpenBossWinDialog(GameBoard board, int award)
     {
-        Log.Info($"boss won, {award} coins paid; the boss win dialog is not part of this build, back to the map");
+        Log.Info($"boss won, {award} coins paid; no boss win dialog, back to the map");
         board.StartLoadScene(LoadingBoard.MapScene, true);
     }
 

@@ -257,7 +257,7 @@ public sealed class LevelStartDialog : Dialog
     {
         if (!LevelLayoutExists(out var path))
         {
-            Log.Info($"level start: '{path}' is not part of this build yet; the level is not loaded and no heart is taken");
+            Log.Info($"level start: '{path}' does not exist; the level is not loaded and no heart is taken");
             return;
         }
         if (takeHeart)
@@ -309,9 +309,9 @@ public sealed class LevelStartDialog : Dialog
         LevelDialogs.ClearBonusFlags();
     }
 
-    protected override bool AcceptPressOutside(Vector2 pointer)
+    protected override bool AcceptPressOutside(Vector2 pressPoint)
     {
-        if (IsPointerInsideOpenDialog(DialogTypes.VIEW_ADS_DIALOG, pointer))
+        if (IsPointerInsideOpenDialog(DialogTypes.VIEW_ADS_DIALOG, pressPoint))
             return false;
         LevelDialogs.ClearEventFlags();
         LevelDialogs.ClearBonusFlags();

@@ -76,7 +76,7 @@ public sealed class AdsInitializer : Component, IAdvertInitializationListener, I
         StartLoadInterstitialAd();
     }
 
-    public void OnInitializationFailed(AdvertError error, string message) => Log.Warn($"adverts: initialisation failed: {error} - {message}");
+    public void OnInitializationFailed(AdvertError fault, string message) => Log.Warn($"adverts: initialisation failed: {fault} - {message}");
 
     public void OnAdLoaded(string unitId)
     {
@@ -92,17 +92,17 @@ public sealed class AdsInitializer : Component, IAdvertInitializationListener, I
         }
     }
 
-    public void OnAdFailedToLoad(string unitId, AdvertError error, string message)
+    public void OnAdFailedToLoad(string unitId, AdvertError fault, string message)
     {
         bool interstitial = unitId == _interstitialAdId;
         float wait = (interstitial ? m_interstitialRetry : m_rewardedRetry).NextSeconds();
-        Log.Info($"Error loading Ad Unit {unitId}: {error} - {message}; trying again in {wait:0} s");
+        Log.Info($"Error loading Ad Unit {unitId}: {fault} - {message}; trying again in {wait:0} s");
         Tween.DelayedCall(this, wait, interstitial ? StartLoadInterstitialAd : StartLoadRewardedAd).SetUnscaled();
     }
 
-    public void OnAdShowFailure(string unitId, AdvertError error, string message)
+    public void OnAdShowFailure(string unitId, AdvertError fault, string message)
     {
-        Log.Info($"Error showing Ad Unit {unitId}: {error} - {message}");
+        Log.Info($"Error showing Ad Unit {unitId}: {fault} - {message}");
         LoadAgain(unitId);
     }
 

@@ -23,7 +23,7 @@ internal sealed class DialogBoard : BaseBoard
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();
-        new GameObject("CardsLayer");
+        _ = new GameObject("CardsLayer");
         var board = new GameObject("board").AddComponent<DialogBoard>();
         var hud = Layer("HudLayer", "HudLayer", 0);
         AddButton(hud, "hud_button", HudButtonScreenPoint, () => board.HudPresses++);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Moorfen.Engine.Core;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
@@ -95,10 +97,12 @@ public sealed class LevelToolTests : IDisposable
         </location>
         """;
 
+    private static readonly CompositeFormat RecipeFormat = CompositeFormat.Parse(Recipe);
+
     private int Generate(string minWin, string extra, string outDir, string seed = "11")
     {
         string recipe = Path.Combine(_folder, "recipe.xml");
-        File.WriteAllText(recipe, string.Format(Recipe, minWin, extra));
+        File.WriteAllText(recipe, string.Format(CultureInfo.InvariantCulture, RecipeFormat, minWin, extra));
         var console = Console.Out;
         var errors = Console.Error;
         Console.SetOut(TextWriter.Null);

@@ -6,12 +6,12 @@ namespace Moorfen.Engine.Core;
 /// Outside completions (HTTP, purchases, adverts ...) are posted here from any thread and delivered
 /// on the main thread at the start of a later frame, one at a time.
 /// </summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadInbox
 {
     private readonly ConcurrentQueue<(long frame, Action action)> _queue = new();
     private readonly Func<long> _frame;
 
-    internal MainThreadQueue(Func<long> frame) => _frame = frame;
+    internal MainThreadInbox(Func<long> frame) => _frame = frame;
 
     public int Count => _queue.Count;
 
