@@ -50,7 +50,7 @@ public sealed class BoardEffectsTests
         var board = player.RunToPlay();
         var played = Globals.gPlayedLevelInfo;
 
-        PressGiveUp(player, board);
+        player.GiveUpWithEmptyStock();
 
         Assert.Equal(GameState.LOSE, board.m_state);
         player.Frame.SecondsUntil(() => GameBoard.Current is { } next && !ReferenceEquals(next, board));
@@ -71,7 +71,7 @@ public sealed class BoardEffectsTests
         {
             var board = player.RunToPlay();
 
-            PressGiveUp(player, board);
+            player.GiveUpWithEmptyStock();
             player.Frame.Host.RunFor(3);
 
             Assert.Equal([board], asked);
@@ -93,21 +93,5 @@ public sealed class BoardEffectsTests
         public void OpenBossWinDialog(GameBoard board, int award) { }
 
         public void OpenExitDialog(GameBoard board) { }
-    }
-
-    /// <summary>Draws the whole stock, then presses the give-up button that the empty stock shows.</summary>
-    private static void PressGiveUp(BoardPlayer player, GameBoard board)
-    {
-        while (!board.m_stock.IsEmpty)
-        {
-            player.Settle();
-            player.TapStock();
-        }
-        player.Settle();
-        player.Frame.Host.RunFor(0.5f);
-        var giveUp = board.m_buttonEndHand!.GameObject;
-        Assert.True(giveUp.ActiveInHierarchy);
-        player.Frame.Host.Tap(player.ScreenPoint(giveUp.Transform.Position));
-        player.Frame.Host.Step();
     }
 }

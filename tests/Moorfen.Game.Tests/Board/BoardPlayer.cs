@@ -106,6 +106,22 @@ internal sealed class BoardPlayer : IDisposable
         return Board.m_winStateStarted;
     }
 
+    /// <summary>Draws the whole stock, then presses the give-up button that the empty stock shows.</summary>
+    public void GiveUpWithEmptyStock()
+    {
+        while (!Board.m_stock.IsEmpty)
+        {
+            Settle();
+            TapStock();
+        }
+        Settle();
+        Frame.Host.RunFor(0.5f);
+        var giveUp = Board.m_buttonEndHand!.GameObject;
+        Xunit.Assert.True(giveUp.ActiveInHierarchy);
+        Frame.Host.Tap(ScreenPoint(giveUp.Transform.Position));
+        Frame.Host.Step();
+    }
+
     /// <summary>While the end-combo button is offered the stock refuses taps; the button draws instead.</summary>
     public void TapStockOrEndCombo()
     {
