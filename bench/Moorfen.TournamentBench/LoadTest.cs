@@ -18,7 +18,9 @@ internal static class LoadTest
         public string Secret = "";
         public (string Id, int Delta)? Pending;
         public long Counted;
-        public readonly object Gate = new();
+
+        // One session of a player at a time (a player is one client).
+        public int Busy;
     }
 
     public static async Task RunAsync(int players = 2000, int connections = 64, int maxRequests = 200_000, double maxSeconds = 60)
@@ -98,7 +100,7 @@ internal static class LoadTest
             for (int i = w; Going(); i += connections)
             {
                 var p = all[i % players];
-                if (!Monitor.TryEnter(p.Gate))
+                if (Interlocked.CompareExchange(ref p.Busy, 1, 0) != 0)
                     continue;
                 try
                 {
@@ -106,7 +108,7 @@ internal static class LoadTest
                 }
                 finally
                 {
-                    Monitor.Exit(p.Gate);
+                    Volatile.Write(ref p.Busy, 0);
                 }
             }
         })).ToArray();

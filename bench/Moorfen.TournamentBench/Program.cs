@@ -16,8 +16,11 @@ internal static class Program
                 case "standings":
                     await StandingsBench.RunAsync([10_000, 100_000]);
                     break;
+                case "standings-small":
+                    await StandingsBench.RunAsync([10_000]);
+                    break;
                 default:
-                    Console.Error.WriteLine($"unknown benchmark '{name}'; known: load standings");
+                    Console.Error.WriteLine($"unknown benchmark '{name}'; known: load standings standings-small");
                     return 2;
             }
         }

@@ -131,6 +131,9 @@ public sealed class SqlTournamentStore : ITournamentStore, IDisposable
     public async Task<TournamentRow> GetOrCreateTournamentAsync(string type, long start, long endsAt, string newUid, CancellationToken cancel)
     {
         await using var connection = await _dialect.OpenAsync(cancel).ConfigureAwait(false);
+        // Almost every call finds it: a plain read keeps the listing off SQLite's one writer.
+        if (await ReadTournamentAsync(connection, "type = @type AND start_time = @start", cancel, ("@type", type), ("@start", start)).ConfigureAwait(false) is { } existing)
+            return existing;
         // Concurrent first requests of a period agree: the unique (type, start) keeps the first insert.
         await SqlCommands.ExecuteAsync(connection, null, cancel,
             "INSERT INTO tournaments (uid, type, start_time, end_time, joined) VALUES (@uid, @type, @start, @end, 0) "

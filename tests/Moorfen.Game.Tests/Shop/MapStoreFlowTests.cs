@@ -1,0 +1,56 @@
+using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.Map;
+using Moorfen.Game.Shop.StandIns;
+using Moorfen.Game.Shop.Store;
+using Moorfen.Game.Tests.App;
+using Xunit;
+
+namespace Moorfen.Game.Tests.Shop;
+
+/// <summary>The real game on the real map: the player taps the coin and heart icons and buys as a player does.</summary>
+[Collection(GlobalsCollection.Name)]
+public sealed class MapStoreFlowTests
+{
+    private const string Profile =
+        "<root coins=\"50\" hearts=\"5\"><flags><flag name=\"was_level_1_tutor\" value=\"yes\" />" +
+        "<flag name=\"lr_1_1\" value=\"3\" /><flag name=\"lr_1_2\" value=\"3\" /><flag name=\"stars\" value=\"6\" /></flags></root>";
+
+    [Fact]
+    public void ThePlayerBuysCoinsFromTheCoinIconAndHeartsFromTheHeartIcon()
+    {
+        using var frame = new FrameHost(withLevelScenes: false, beforeBoot: host =>
+        {
+            GameStart.RegisterSubsystems();
+            Moorfen.Game.Map.Dialogs.LevelFlow.Install();
+            host.Runtime.Preferences.SetString(User.SaveKey, Profile);
+        });
+        var map = frame.RunToMap();
+        frame.Host.RunFor(3f);
+        frame.App.CloseAllDialogs();
+        frame.SecondsUntil(() => frame.App.GetDialogsCount() == 0 && !map.IsInputRefused());
+        var user = frame.App.m_user!;
+
+        frame.Host.Tap(frame.Host.WorldToScreen(map.m_coinIcon!.Transform.Position));
+        frame.SecondsUntil(() => frame.App.GetDialog(DialogTypes.STORE_DIALOG)?.GetComponent<Dialog>()?.IfDialogWasFullShown() == true);
+        var store = frame.App.GetDialog(DialogTypes.STORE_DIALOG)!.GetComponent<StoreDialog>()!;
+        Assert.Equal(StoreDialogType.COINS_DIALOG, store.m_storeDlgType);
+        frame.Host.Tap(frame.Host.WorldToScreen(store.m_buyButtons[1].Transform.Position));
+        frame.SecondsUntil(() => frame.App.GetComponentInChildren<PurchaseSheet>()!.IsShown);
+        frame.Host.TapObject("purchase_sheet/body/panel/button_pay");
+        frame.SecondsUntil(() => user.m_coins == 150);
+        frame.SecondsUntil(() => frame.App.GetDialogsCount() == 0);
+        Assert.StartsWith("com.hollowpine.moorfen100coins|", user.GetFlagByName("real_purchase_0"));
+
+        frame.SecondsUntil(() => !map.IsInputRefused());
+        frame.Host.Tap(frame.Host.WorldToScreen(map.m_heartIcon!.Transform.Position));
+        frame.SecondsUntil(() => frame.App.GetDialog(DialogTypes.STORE_DIALOG)?.GetComponent<Dialog>()?.IfDialogWasFullShown() == true);
+        var hearts = frame.App.GetDialog(DialogTypes.STORE_DIALOG)!.GetComponent<StoreDialog>()!;
+        Assert.Equal(StoreDialogType.HEARTS_DIALOG, hearts.m_storeDlgType);
+        frame.Host.Tap(frame.Host.WorldToScreen(hearts.m_buyButtons[1].Transform.Position));
+        frame.Host.RunFor(1f);
+        Assert.Equal((105, 10), (user.m_coins, user.m_hearts));
+        Assert.Empty(frame.Errors);
+    }
+}
