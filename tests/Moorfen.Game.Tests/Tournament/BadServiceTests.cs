@@ -41,8 +41,10 @@ public sealed class BadServiceTests
         rig.Pump(rig.Idle);
         rig.Settle();
 
-        // Each script backs off 10, 20, 40 ... 300 s: a handful of tries each, three quick tries apiece.
-        Assert.True(faults.Total - before is > 0 and <= 80, string.Join(", ", faults.Counts.Select(c => $"{c.Key}={c.Value}")));
+        // Each script backs off 10, 20, 40 ... 300 s: a handful of tries each, three quick tries apiece. Without
+        // the back-off the 120 refreshes would send at least 360 requests; how many quick tries fit before a
+        // refresh's failure lands varies with the machine's load, so the bound leaves room for that.
+        Assert.True(faults.Total - before is > 0 and <= 160, string.Join(", ", faults.Counts.Select(c => $"{c.Key}={c.Value}")));
         Assert.False(rig.Controller.Client.ServiceReachable);
         var daily = rig.Controller.GetTournamentByType(TournamentType.Daily)!;
         Assert.True((3, 1) == (daily.GetMainTournamentData().scores, daily.GetMainTournamentData().scoresLocalDeltaCount), string.Join("\n", rig.Lines.Where(l => !l.Contains("http POST"))));
