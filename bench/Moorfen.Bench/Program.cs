@@ -2,10 +2,10 @@ using Moorfen.Bench;
 using Moorfen.Engine.Core;
 
 // The benchmarks print figures, never assert: "engine" (the engine's own frame cost on a synthetic scene),
-// "board" (a + d headless), "tester" (b), "start" (c + d of the desktop game), "soak" (memory over many levels),
-// "shop" (the purchase-grant and store-page frames); no argument runs all but engine.
+// "board" (a + d headless), "tester" (b), "boss" (e + f), "start" (c + d of the desktop game), "soak" (memory over many
+// levels), "shop" (the purchase-grant and store-page frames); no argument runs all but engine.
 Log.EchoToConsole = false;
-string[] verbs = args.Length > 0 ? args : ["board", "tester", "start", "soak", "shop"];
+string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "start", "soak", "shop"];
 foreach (var verb in verbs)
 {
     switch (verb)
@@ -23,6 +23,10 @@ foreach (var verb in verbs)
         case "soak":
             Console.WriteLine(Soak.Measure());
             break;
+        case "boss":
+            Console.WriteLine(BossBoard.MeasureFrameCost());
+            Console.WriteLine(BossBoard.MeasureVerbRate());
+            break;
         case "shop":
             Console.WriteLine(ShopCost.Measure());
             break;
@@ -30,7 +34,7 @@ foreach (var verb in verbs)
             Console.WriteLine(StartUp.Measure());
             break;
         default:
-            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, start, soak, shop");
+            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak, shop");
             return 2;
     }
 }

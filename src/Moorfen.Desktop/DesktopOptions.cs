@@ -15,6 +15,9 @@ public sealed record DesktopOptions
           --screenshot FILE  with --smoke: save the last frame as a PNG before quitting
           --level LOC:ID     developer builds: open that level after the loading board instead of level 1
           --layout FILE      developer builds, with --level: play that layout file in the level's place
+          --boss NAME        developer builds: start that boss level (e.g. swamp_golem) instead of the first scene
+          --abilities N      developer builds: set the four ability counts to N and mark them introduced
+          --bonuses LIST     developer builds: the next level's start bonuses, free: any of joker,combo,eye
           --help             show this text
         """;
 
@@ -36,6 +39,19 @@ public sealed record DesktopOptions
 
     /// <summary>A layout file played in the start level's place, or null.</summary>
     public string? LayoutPath { get; init; }
+    public static readonly IReadOnlyList<string> BonusNames = ["joker", "combo", "eye"];
+
+    public string? BossName { get; init; }
+
+    public int? AbilityCount { get; init; }
+
+    public IReadOnlyList<string>? Bonuses { get; init; }
+
+    /// <summary>The profile and first-scene options of a developer run (boss, abilities, bonuses).</summary>
+    public bool HasDeveloperSetup => BossName is not null || AbilityCount is not null || Bonuses is not null;
+
+    /// <summary>Options a player's build refuses.</summary>
+    public bool IsDeveloperRun => StartLevel is not null || HasDeveloperSetup;
 
     /// <summary>Reads the arguments; on a bad one returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -91,6 +107,22 @@ public sealed record DesktopOptions
                     if (Value() is not { Length: > 0 } layout)
                         return Fail(out error, "--layout needs a level file");
                     options = options with { LayoutPath = layout };
+                    break;
+                case "--boss":
+                    if (Value() is not { Length: > 0 } boss)
+                        return Fail(out error, "--boss needs a boss name, e.g. swamp_golem");
+                    options = options with { BossName = boss };
+                    break;
+                case "--abilities":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count > 999)
+                        return Fail(out error, "--abilities needs a count from 0 to 999");
+                    options = options with { AbilityCount = count };
+                    break;
+                case "--bonuses":
+                    var bonuses = Value()?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                    if (bonuses is not { Length: > 0 } || bonuses.Any(b => !BonusNames.Contains(b)))
+                        return Fail(out error, "--bonuses needs a list of joker, combo and eye, e.g. joker,eye");
+                    options = options with { Bonuses = bonuses.Distinct().ToList() };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");

@@ -3,6 +3,7 @@ using Moorfen.Engine.Platform;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Tournament;
 
 namespace Moorfen.Desktop;
@@ -61,9 +62,9 @@ public static class Program
         backend.SpriteCacheFolder = spriteCache;
 
         var buildSettings = BuildSettingsFile.Load(EngineOptions.DefaultContentRoot());
-        if (options.StartLevel is not null && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))
+        if (options.IsDeveloperRun && !new BuildSettings(buildSettings).GetBool(GameApp.CheatButtonsSetting, false))
         {
-            Console.Error.WriteLine("moorfen: --level and --layout are for developer builds (build setting cheat_buttons)");
+            Console.Error.WriteLine("moorfen: --level, --layout, --boss, --abilities and --bonuses are for developer builds (build setting cheat_buttons)");
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
@@ -86,6 +87,8 @@ public static class Program
         });
         GameApp.Subsystems.Add(new StartupMilestones(() => backend.TextureUse));
         GameApp.Subsystems.Add(new TournamentSubsystem());
+        if (options.HasDeveloperSetup)
+            Globals.gSeams.Set<IDeveloperStart>(new DeveloperRunSetup(options), "the developer options");
         using var signals = new QuitSignals(runtime.Quit);
         GameStart.Boot(runtime, keepWindowMode: options.FullScreen == false);
 

@@ -3,13 +3,14 @@ using Moorfen.LevelTool.Test;
 
 namespace Moorfen.LevelTool;
 
-/// <summary>The level maker's verbs: "generate" writes layouts from a recipe, "test" plays them with the automatic tester.</summary>
+/// <summary>The level maker's verbs: "generate" writes layouts from a recipe, "test" plays them with the automatic tester, "boss" plays the boss layouts.</summary>
 public static class Program
 {
     private static readonly Dictionary<string, Func<string[], int>> Verbs = new()
     {
         ["generate"] = GenerateVerb.Run,
         ["test"] = TestVerb.Run,
+        ["boss"] = Boss.BossVerb.Run,
     };
 
     public static int Main(string[] args)

@@ -1,5 +1,6 @@
 using Moorfen.Engine.Screen;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Seams;
 
 namespace Moorfen.Game.App;
 
@@ -32,6 +33,8 @@ public sealed class LoadingBoard : BaseBoard
         if (app.Board is null)
             app.Board = this;
         m_needLoadScene = false;
+        if (Globals.gSeams.Get<IDeveloperStart>()?.StartInstead(this) == true)
+            return;
         if (Globals.gDeveloperStartLevel is var (locId, levelId))
         {
             Globals.gDeveloperStartLevel = null;

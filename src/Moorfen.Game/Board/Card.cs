@@ -35,6 +35,9 @@ public sealed partial class Card : Component, ICoverCard, ILevelTesterCard
     private const float ShakeAngle = 10f;
     private const float ShakeStep = 0.1f;
     private const float CoveredTint = 180f / 255f;
+    private const float ShuffleFlightSeconds = 1;
+    private const float ShuffleOutSpacing = 0.01f;
+    private const float ShuffleBackSpacing = 0.02f;
 
     /// <summary>Index in the level layout (1, 2, 3 ...); undo records find the card by it. 0 on stock and pile cards.</summary>
     public int m_unicCardIdx;
@@ -65,6 +68,12 @@ public sealed partial class Card : Component, ICoverCard, ILevelTesterCard
     /// <summary>When the card lands on the open pile, the pile picture takes its face.</summary>
     public bool m_needChangeDeckImage = true;
 
+    /// <summary>A boss board's refilled card still flying in: uncovering leaves it alone until it lands.</summary>
+    public bool m_isGolemLevelCards;
+
+    // Where the fan took the card from, on the cards layer.
+    private Vector3 m_shuffleHome;
+
     private BoxCollider? _collider;
 
     /// <summary>The face (not the object name, which stays on the game object).</summary>
@@ -74,10 +83,9 @@ public sealed partial class Card : Component, ICoverCard, ILevelTesterCard
         set
         {
             m_name = value.Length == 0 ? LevelDeckOfBoard().GetRandomCardImgName("") : value;
-            if (m_name != CardNames.Joker)
-                return;
-            m_joker = true;
-            if (m_opened)
+            // A card whose face the fan changed stops or starts being a joker with it.
+            m_joker = m_name == CardNames.Joker;
+            if (m_joker && m_opened)
                 ChangeCardImage(CardNames.Joker, false);
         }
     }
@@ -354,6 +362,25 @@ public sealed partial class Card : Component, ICoverCard, ILevelTesterCard
         }
         if (m_locker != null)
             m_locker.StartSkipMoveAction();
+    }
+
+    /// <summary>The fan blows the card the design width off to a random side, the i-th a little after the one before.</summary>
+    public void StartFlyToShuffle(int index)
+    {
+        m_onFly = true;
+        m_shuffleHome = Transform.LocalPosition;
+        float side = Globals.gRand.Next(2) == 0 ? -1 : 1;
+        var away = m_shuffleHome + new Vector3(side * Globals.gDefaultGameWidth, 0, 0);
+        Transform.DoLocalMove(away, ShuffleFlightSeconds).SetDelay(ShuffleOutSpacing * index).SetEase(Ease.InCubic)
+            .OnComplete(() => m_onFly = false);
+    }
+
+    /// <summary>The card flies back to where the fan took it from.</summary>
+    public void StartFlyFromShuffle(int index)
+    {
+        m_onFly = true;
+        Transform.DoLocalMove(m_shuffleHome, ShuffleFlightSeconds).SetDelay(ShuffleBackSpacing * index).SetEase(Ease.OutCubic)
+            .OnComplete(() => m_onFly = false);
     }
 
     /// <summary>Animation event: flips the shown side in the middle of a turn.</summary>

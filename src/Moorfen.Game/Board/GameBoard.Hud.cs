@@ -42,6 +42,8 @@ public sealed partial class GameBoard
             return;
         }
         var lower = m_hudObj.Transform;
+        InitAbilityButtons(m_hudObj);
+        InitEyeObject(lower);
         m_deckObj = lower.Find("deck")?.GameObject;
         if (m_deckObj is null)
         {
@@ -90,6 +92,8 @@ public sealed partial class GameBoard
         m_star1Obj = upper.Find("star1empty")?.GameObject;
         m_star2Obj = upper.Find("star2empty")?.GameObject;
         m_star3Obj = upper.Find("star3empty")?.GameObject;
+        if (IsBossLevel)
+            InitGolemDamageMarks(upper);
         InitDeveloperButtons();
     }
 

@@ -27,6 +27,8 @@ public sealed partial class GameBoard
             return;
         UpdateNeedCheckFlamingoFly();
         m_ignoreLeftTimeToClickDeck = MathF.Max(0, m_ignoreLeftTimeToClickDeck - Time.DeltaTime);
+        CheckHeldGolemKill();
+        UpdateInArcherAction();
         if (GameApp.IsInputBlocked || !Input.GetMouseButtonDown(0) || m_onWindAction || m_onBrakeCrystalAction || Globals.gAddComboBonus)
             return;
         var point = Input.MousePosition;
@@ -37,7 +39,7 @@ public sealed partial class GameBoard
     /// <summary>A press on the table: the card drawn highest under the pointer takes it.</summary>
     public bool CheckClickOnCard(Vector3 screenPoint)
     {
-        if (m_sceneLoading || Camera.Main is not { } camera)
+        if (m_sceneLoading || IsAbilityEffectRunning || Camera.Main is not { } camera)
             return false;
         if (IsInLowerBand(screenPoint))
             return false;
@@ -62,13 +64,16 @@ public sealed partial class GameBoard
             CommonFunctions.myassert(false, $"press on '{winner.GameObject.Name}', neither card nor obstacle");
             return false;
         }
+        if (m_inArcherActionState)
+        {
+            ArcherTapOnCard(card);
+            return true;
+        }
         if (card.m_onFly)
             return false;
         if (m_cards.Contains(card) && IsCardAvailable(card, CoverSwitches.Tap))
         {
-            if (m_inArcherActionState && card.m_type == CardTypes.FIRE_CARD)
-                OpenInfoDialog(GameTextIds.BowCannotAct);
-            else if (!IsCardCanFlyToDeck(card))
+            if (!IsCardCanFlyToDeck(card))
                 MoveUnavailableAction(card);
             else if (card.m_type == CardTypes.FIRE_CARD)
                 FlyCardFromDeckToSpecialCard(card);
@@ -81,7 +86,7 @@ public sealed partial class GameBoard
     /// <summary>A press on the stock draws, unless the end-combo button is offered.</summary>
     public bool CheckClickOnDeck(Vector3 screenPoint)
     {
-        if (m_sceneLoading || m_ignoreLeftTimeToClickDeck > 0
+        if (m_sceneLoading || m_ignoreLeftTimeToClickDeck > 0 || IsAbilityEffectRunning || m_inArcherActionState
             || (m_buttonEndCombo is not null && m_buttonEndCombo.GameObject.ActiveSelf))
             return false;
         if (m_deckObj is null || m_deckObj.GetComponent<BoxCollider>() is not { } box || Camera.Main is not { } camera)
@@ -103,10 +108,19 @@ public sealed partial class GameBoard
     /// <summary>Every board button's click; nothing happens outside the play state.</summary>
     public void ButtonPress(GameObject pressed)
     {
-        if (m_state != GameState.PLAY)
+        if (m_state != GameState.PLAY || IsBoardEffectRunning)
             return;
-        if (m_buttonEndHand is not null && pressed == m_buttonEndHand.GameObject)
+        if (m_inArcherActionState && (m_bowAbButton is null || pressed != m_bowAbButton.GameObject))
+            return;
+        if (AbilityOfButton(pressed) is { } ability)
         {
+            AbilityButtonPress(ability);
+        }
+        else if (m_buttonEndHand is not null && pressed == m_buttonEndHand.GameObject)
+        {
+            // The killing meteor is in the air: the fight is won, not given up.
+            if (IsBossLevel && m_golemMeteors.KillingMeteorSent)
+                return;
             SoundsManager.PlaySound("button_click");
             GiveUp();
         }

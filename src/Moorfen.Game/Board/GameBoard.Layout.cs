@@ -13,7 +13,7 @@ public sealed partial class GameBoard
     /// <summary>Reads the level file and lays the cards out in drawing order; named faces leave the deck first.</summary>
     public void ParseLevelXml()
     {
-        m_layout = PlayedLayouts.Load(m_locId, m_lvlId);
+        m_layout = IsBossLevel ? LoadBossLayout() : PlayedLayouts.Load(m_locId, m_lvlId);
         m_deck.RemoveCardsFromDeckOnStart(m_layout);
         GenerateGameBoardCards();
     }
@@ -141,7 +141,7 @@ public sealed partial class GameBoard
         var opened = new List<Card>();
         foreach (var card in m_cards.ToList())
         {
-            if (card.m_onFly || card.m_onOpen)
+            if (card.m_onFly || card.m_onOpen || card.m_isGolemLevelCards)
                 continue;
             if (IsCardAvailable(card, CoverSwitches.OpenUpper(needSkipOnFly)) && !card.m_opened)
             {
@@ -185,6 +185,8 @@ public sealed partial class GameBoard
         }
         if (m_locId == AfterPlayRules.IceAndSnowLocation && !Globals.gIsGolemBossLevel)
             BuildIceAndSnowCardColumns();
+        if (IsBossLevel)
+            InitGolemCardsColumnStartPos();
     }
 
     public void AddNewCardsToColumn(Card card, List<Card> column)
@@ -205,8 +207,12 @@ public sealed partial class GameBoard
     public void RemoveCard(Card card)
     {
         CommonFunctions.myassert(m_cards.Remove(card), $"played card {card.m_unicCardIdx} was not on the board");
-        GetCardColumn(card)?.Remove(card);
+        var column = GetCardColumn(card);
+        column?.Remove(card);
         m_iceCardsByColumn.FirstOrDefault(c => c.Contains(card))?.Remove(card);
+        // A boss board never runs out of cards: a cleared column is dealt again.
+        if (IsBossLevel && column is { Count: 0 })
+            GenerateNewGolemColumn(m_cardsByColumns.IndexOf(column));
     }
 
     public Card? GetCardByIdx(int idx)

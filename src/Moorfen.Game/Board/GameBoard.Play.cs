@@ -55,6 +55,8 @@ public sealed partial class GameBoard
     public void CalcComboStarSeries()
     {
         m_score = new ScoreModel(StarThresholds.Calculate(m_cards.Count, Globals.gStar2Coeff, Globals.gStar3Coeff));
+        if (IsBossLevel)
+            CalcGolemThresholds();
         m_progressSprite = CommonFunctions.GetSpriteByName(ProgressSpriteName);
         m_progressComboSprite = CommonFunctions.GetSpriteByName(ProgressComboSpriteName);
     }
@@ -139,20 +141,25 @@ public sealed partial class GameBoard
             .SetEase(Ease.InSine)
             .OnComplete(() => OnCardLandedOnPile(card));
 
-        float r = start.X > 0 ? 1 : -1;
+        SpinAndSwell(t, seconds * mult, start.X > 0 ? 1 : -1);
+    }
+
+    /// <summary>A flying card's full turn in the given direction, a little larger in the middle of the flight.</summary>
+    private static void SpinAndSwell(Transform t, float seconds, float direction)
+    {
         float z0 = t.LocalEulerAngles.Z;
         if (z0 > 180)
             z0 -= 360;
-        float half = seconds * FlightTurnShare * 0.5f * mult;
+        float half = seconds * FlightTurnShare * 0.5f;
         Tween.Value(t, 0, 1, half, v =>
         {
-            t.LocalEulerAngles = t.LocalEulerAngles with { Z = r * 180 * v + z0 * (1 - v) };
+            t.LocalEulerAngles = t.LocalEulerAngles with { Z = direction * 180 * v + z0 * (1 - v) };
             t.LocalScale = Vector3.One * (1 + (FlightPeakScale - 1) * v);
-        }).OnComplete(() => Tween.Value(t, 0, 1, half, v =>
+        }).SetEase(Ease.Linear).OnComplete(() => Tween.Value(t, 0, 1, half, v =>
         {
-            t.LocalEulerAngles = t.LocalEulerAngles with { Z = r * 180 + r * 180 * v };
+            t.LocalEulerAngles = t.LocalEulerAngles with { Z = direction * 180 + direction * 180 * v };
             t.LocalScale = Vector3.One * (FlightPeakScale - (FlightPeakScale - 1) * v);
-        }));
+        }).SetEase(Ease.Linear));
     }
 
     private void OnCardLandedOnPile(Card card)
@@ -165,6 +172,11 @@ public sealed partial class GameBoard
     /// <summary>The score bar follows the score; stars whose threshold is reached pop.</summary>
     public void CalcComboProgress(float time)
     {
+        if (IsBossLevel)
+        {
+            CalcGolemScores(time);
+            return;
+        }
         m_scoreProgress?.SetProgress(m_score.GetProgress(), true, 1, time);
         AddStar();
     }

@@ -142,6 +142,7 @@ public sealed partial class GameBoard
     {
         int modifier = Globals.gTestMode ? 0 : GameApp.CurrentUser?.GetForceCardModifyer() ?? 0;
         m_stock.InitNextDeckCard(modifier, UncoveredFaces());
+        ShowNextCardPreview();
     }
 
     /// <summary>The backs left on the stock slide so the new top lies where the old one did.</summary>

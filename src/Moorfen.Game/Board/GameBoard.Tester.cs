@@ -72,6 +72,12 @@ public sealed partial class GameBoard : ILevelTesterBoard
     /// </summary>
     public void CheatWin()
     {
+        // A boss level has no map result to store: the developer win is the golem's death.
+        if (IsBossLevel)
+        {
+            KillGolem();
+            return;
+        }
         var user = GameApp.CurrentUser;
         if (user is not null)
             DeveloperTools.RecordCheatWin(user);

@@ -29,7 +29,8 @@ public sealed partial class GameBoard
     /// <summary>After every landing on the pile: the level is won once no board card is left.</summary>
     public void CheckWinState()
     {
-        if (m_cards.Count > 0 || m_winStateStarted || EndTestRunOnWin())
+        // A boss board is dealt again as it empties; only the golem's death wins it.
+        if (IsBossLevel || m_cards.Count > 0 || m_winStateStarted || EndTestRunOnWin())
             return;
         var user = GameApp.CurrentUser;
         if (Globals.gCheckWinLoseStreak && user is not null)
@@ -168,7 +169,9 @@ public sealed partial class GameBoard
     /// <summary>Without the level dialogs the won board stays as it is, with the result already saved.</summary>
     private void OpenWinDialog()
     {
-        if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
+        if (IsBossLevel)
+            OpenBossWinDialog();
+        else if (Globals.gSeams.Get<ILevelEndDialogs>() is { } dialogs)
             dialogs.OpenWinDialog(this, m_starsCount);
         else
             Log.Info($"level {m_locId}/{m_lvlId} won with {m_starsCount} stars; no win dialog to open");

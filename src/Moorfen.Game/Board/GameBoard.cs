@@ -99,10 +99,12 @@ public sealed partial class GameBoard : BaseBoard
         m_stock = new StockModel(m_deck, Globals.gRand, m_lvlId);
         m_stock.GeneratePlayerDeck(m_deckCardsCount);
         InitOnDeckCardPos();
+        ChangeAbilityCountOnStart();
         if (GameApp.gGameApp is { } app)
             app.Board = this;
         SetFadeAlpha(1);
         m_state = GameState.UPDATE_CARDS_PHYSX_STATE;
+        StartEyeBonus();
         Globals.gNeedLevelStartDialogAddJoker = false;
         Globals.gNeedLevelStartDialogAddCombo = false;
         Globals.gNeedLevelStartDialogShowCard = false;
@@ -182,6 +184,12 @@ public sealed partial class GameBoard : BaseBoard
         if (m_backCG is not null)
             m_backCG.Alpha = 1;
         string path = string.Format(Globals.gCulture, "images/game_boards/loc_{0}", m_locId);
+        // Not every location has its picture yet; a white board would hide the cards' edges.
+        if (!Resources.Exists(path))
+        {
+            Log.Info($"level board: no picture '{path}', location 1's is shown");
+            path = "images/game_boards/loc_1";
+        }
         var sprite = Resources.Load<Sprite>(path);
         if (sprite is null)
             return;
@@ -221,6 +229,10 @@ public sealed partial class GameBoard : BaseBoard
                 EnterPlayOnce();
                 UpdatePlayState();
                 break;
+            case GameState.BEDUIN_FLY_TO_SHUFFLE:
+            case GameState.BEDUIN_FLY_FROM_SHUFFLE:
+                UpdateFanStates();
+                break;
             case GameState.TEST_LEVEL:
                 EnterPlayOnce();
                 m_levelTester?.Update(Time.DeltaTime);
@@ -244,6 +256,14 @@ public sealed partial class GameBoard : BaseBoard
         BuildCardColumns();
         ChangeDeckCard(false, false, false, true);
         UnicalActionOnCurrentLocation();
+        if (IsBossLevel)
+            AddBossGolem();
+        if (Globals.gAddJockerBonus)
+        {
+            CommonFunctions.AddWasUsedBoosterCountForStat(Abilities.AbilityNames.Joker);
+            Globals.gAddJockerBonus = false;
+            CreateJockerCards();
+        }
         m_needOpenUpperCards = false;
         m_state = GameState.START_FLY_STATE;
         GameApp.gGameApp?.StartFadeToAlpha(0, false);
@@ -328,6 +348,7 @@ public sealed partial class GameBoard : BaseBoard
         Obstacles.Steps.ObstacleIntro.Run(this);
         if (m_backCG is { } back)
             back.DoFade(0, Globals.gTestMult).OnComplete(() => back.GameObject.SetActive(false));
+        UpdateAddComboBonus();
     }
 
     /// <summary>Cards stand still.</summary>

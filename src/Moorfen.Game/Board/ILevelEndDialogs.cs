@@ -11,4 +11,7 @@ public interface ILevelEndDialogs
 
     /// <summary>The five-card offer (and behind it the lose dialog) after a give-up.</summary>
     void OpenGiveUpDialog(GameBoard board);
+
+    /// <summary>The boss win dialog, once the closing show has played; the award is already paid and saved.</summary>
+    void OpenBossWinDialog(GameBoard board, int award);
 }

@@ -16,4 +16,12 @@ internal static class SavedProfile
         user.SetFlagByName("was_level_1_tutor", "yes");
         user.Save(false);
     }
+
+    /// <summary>The profile as the store now holds it, read into a second profile object.</summary>
+    public static User ReadBack()
+    {
+        var stored = new User();
+        stored.Load();
+        return stored;
+    }
 }

@@ -90,6 +90,8 @@ public sealed class BoardEffectsTests
 
         public void OpenGiveUpDialog(GameBoard board) => givenUp.Add(board);
 
+        public void OpenBossWinDialog(GameBoard board, int award) { }
+
         public void OpenExitDialog(GameBoard board) { }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moorfen.Engine.Screen;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Seams;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Rules;
 using Moorfen.Game.Tests.App;
@@ -20,11 +21,15 @@ internal sealed class BoardPlayer : IDisposable
         Frame = new FrameHost(withLevelScenes: false, beforeBoot: _ =>
         {
             Globals.gRand = new Random(seed);
+            GameApp.Subsystems.Add(Sounds);
             if (withLevelFlow)
                 Moorfen.Game.Map.Dialogs.LevelFlow.Install();
             beforeBoot?.Invoke();
         });
     }
+
+    /// <summary>Every sound started since boot, by name.</summary>
+    public SoundSpy Sounds { get; } = new();
 
     public FrameHost Frame { get; }
 
@@ -50,6 +55,16 @@ internal sealed class BoardPlayer : IDisposable
 
     private bool FadeIsClear() =>
         Frame.App.m_globalFade?.GetComponent<Engine.UI.CanvasGroup>() is { Alpha: 0 };
+
+    /// <summary>Leaves the current board for the boss level through the game's entry point, and runs it to play.</summary>
+    public GameBoard OpenBoss(string boss, float coeff)
+    {
+        var before = RunToPlay();
+        if (!Moorfen.Game.Board.Boss.BossLevelStart.Start(boss, healthCoeff: coeff))
+            throw new InvalidOperationException($"boss '{boss}' refused");
+        Frame.SecondsUntil(() => GameBoard.Current is { } board && !ReferenceEquals(board, before));
+        return RunToPlay();
+    }
 
     /// <summary>An uncovered face-up card that fits the pile's top, or null.</summary>
     public Card? FittingCard() =>

@@ -51,7 +51,10 @@ public static partial class TestVerb
 
         if (options.Get("table") is { } table)
         {
-            File.WriteAllText(table, LevelTable.Write(reports, runs, seed));
+            // The boss verb's section of the same file stays.
+            string bosses = File.Exists(table) ? Boss.BossTable.Extract(File.ReadAllText(table)) : "";
+            string levelTable = LevelTable.Write(reports, runs, seed);
+            File.WriteAllText(table, bosses.Length > 0 ? Boss.BossTable.Replace(levelTable, bosses) : levelTable);
             output.WriteLine($"table written to {table}");
         }
         return reports.Any(r => r.HasFault) ? 1 : 0;

@@ -30,6 +30,12 @@ public static class ProfileKeys
     public const string RealPurchasePrefix = "real_purchase_";
     public const int RealPurchaseSlots = 10;
     public const string FullScreen = "full_screen";
+    public const string WasSwordAbTutor = "was_sword_ab_tutor";
+    public const string WasBowAbTutor = "was_bow_ab_tutor";
+    public const string WasFanAbTutor = "was_fan_ab_tutor";
+    public const string WasHammerAbTutor = "was_hammer_ab_tutor";
+    public const string LastPlayedGolemName = "last_played_golem_name";
+    public const string WasGolem2Tutor = "was_golem_2_tutor";
     public const string Yes = "yes";
 
     /// <summary>The last processed purchase transactions, separated by blanks: a delivery seen again is not granted twice.</summary>

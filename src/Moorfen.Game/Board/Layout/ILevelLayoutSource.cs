@@ -7,4 +7,7 @@ public interface ILevelLayoutSource
 
     /// <summary>Whether the level has a layout (the tester's next level).</summary>
     bool Exists(int locId, int lvlId);
+
+    /// <summary>A boss's own layout; the name has passed the boss-name check.</summary>
+    LevelLayout LoadBoss(string bossName);
 }

@@ -40,6 +40,9 @@ public sealed class ScoreModel
     /// <summary>A draw ends the combo.</summary>
     public void EndCombo() => m_comboCountVisual = 0;
 
+    /// <summary>A card shot off by the bow scores like a play but leaves the combo as it is.</summary>
+    public void AddShotScore() => m_scores += CardScore;
+
     /// <summary>Undo puts score and combo back; stars stay earned.</summary>
     public void Restore(int scores, int comboCount)
     {

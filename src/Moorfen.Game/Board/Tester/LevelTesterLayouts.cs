@@ -15,9 +15,25 @@ public sealed class LevelTesterLayouts : ILevelLayoutSource
     public static readonly LevelTesterLayouts Content = new(null);
 
     private readonly IReadOnlyDictionary<(int LocId, int LvlId), LevelLayout>? _levels;
+    private readonly IReadOnlyDictionary<string, LevelLayout>? _bosses;
 
     /// <param name="levels">The layouts the board plays; levels outside the list still come from the content.</param>
-    public LevelTesterLayouts(IReadOnlyDictionary<(int LocId, int LvlId), LevelLayout>? levels) => _levels = levels;
+    /// <param name="bosses">Boss layouts by boss name; bosses outside the list still come from the content.</param>
+    public LevelTesterLayouts(
+        IReadOnlyDictionary<(int LocId, int LvlId), LevelLayout>? levels,
+        IReadOnlyDictionary<string, LevelLayout>? bosses = null)
+    {
+        _levels = levels;
+        _bosses = bosses;
+    }
+
+    public LevelLayout LoadBoss(string bossName)
+    {
+        if (_bosses is not null && _bosses.TryGetValue(bossName, out var layout))
+            return layout;
+        string path = Boss.BossNames.LayoutPath(bossName);
+        return LevelLayoutReader.Parse(Resources.LoadText(path), path);
+    }
 
     public LevelLayout Load(int locId, int lvlId) =>
         _levels is not null && _levels.TryGetValue((locId, lvlId), out var layout) ? layout : LevelLayoutReader.Load(locId, lvlId);

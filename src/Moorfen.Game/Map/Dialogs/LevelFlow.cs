@@ -1,3 +1,4 @@
+using Moorfen.Engine.Core;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Seams;
@@ -12,6 +13,13 @@ public sealed class LevelFlow : ILevelEndDialogs
         board.StartDialog<LevelWinDialog>(DialogNames.LevelWin)?.Init(stars);
 
     public void OpenGiveUpDialog(GameBoard board) => board.StartDialog(DialogNames.AddFiveCards);
+
+    /// <summary>With no boss win dialog the award, already paid and saved, needs no showing: the player goes back to the map.</summary>
+    public void OpenBossWinDialog(GameBoard board, int award)
+    {
+        Log.Info($"boss won, {award} coins paid; no boss win dialog, back to the map");
+        board.StartLoadScene(LoadingBoard.MapScene, true);
+    }
 
     public void OpenExitDialog(GameBoard board) =>
         board.StartDialog<LevelLoseDialog>(DialogNames.LevelLose)?.Init(true, false);
