@@ -17,7 +17,11 @@ public sealed class LevelFlow : ILevelEndDialogs
     /// <summary>With no boss win dialog the award, already paid and saved, needs no showing: the player goes back to the map.</summary>
     public void OpenBossWinDialog(GameBoard board, int award)
     {
-        Log.Info($"boss won, {award} coins paid; no boss win dialog, back to the map");
+        if (board.StartDialog<BossWinDialog>(DialogNames.BossWin) is { } dialog)
+        {
+            dialog.Init(award);
+            return;
+        }
         board.StartLoadScene(LoadingBoard.MapScene, true);
     }
 
