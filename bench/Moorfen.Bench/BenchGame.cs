@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Testing;
 using Moorfen.Engine.UI;
@@ -48,5 +49,21 @@ public static class BenchGame
             .MaxBy(l => l.Count);
         sprites = heaviest.Count;
         return heaviest.Id;
+    }
+
+    /// <summary>Steps the host through a warm-up, then times each of the next frames; microseconds, sorted.</summary>
+    public static double[] SortedFrameMicros(TestHost host, int warmup, int frames)
+    {
+        host.Step(warmup);
+        var micros = new double[frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            host.Step();
+            micros[i] = clock.Elapsed.TotalMicroseconds;
+        }
+        Array.Sort(micros);
+        return micros;
     }
 }

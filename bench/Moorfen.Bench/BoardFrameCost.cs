@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Moorfen.Bench;
@@ -17,16 +16,7 @@ public static class BoardFrameCost
     {
         int lvlId = BenchGame.HeaviestLocationOneLevel(out int sprites);
         using var host = BenchGame.BootToLevel(lvlId, wantsDrawList: true);
-        host.Step(Warmup);
-        var micros = new double[Frames];
-        var clock = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
-        {
-            clock.Restart();
-            host.Step();
-            micros[i] = clock.Elapsed.TotalMicroseconds;
-        }
-        Array.Sort(micros);
+        var micros = BenchGame.SortedFrameMicros(host, Warmup, Frames);
         string Figure(double q) => micros[(int)Math.Round(q * (Frames - 1))].ToString("F1", CultureInfo.InvariantCulture);
         return string.Create(CultureInfo.InvariantCulture,
             $"(a) board frame cost, headless, location 1 level {lvlId} ({sprites} cards) in play, {Frames} frames: median {Figure(0.5)} us, p95 {Figure(0.95)} us, draw items {host.Runtime.LastDrawList.Count}");

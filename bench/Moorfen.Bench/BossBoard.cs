@@ -49,16 +49,7 @@ public static class BossBoard
     {
         using (host)
         {
-            host.Step(Warmup);
-            var micros = new double[Frames];
-            var clock = new Stopwatch();
-            for (int i = 0; i < Frames; i++)
-            {
-                clock.Restart();
-                host.Step();
-                micros[i] = clock.Elapsed.TotalMicroseconds;
-            }
-            Array.Sort(micros);
+            var micros = BenchGame.SortedFrameMicros(host, Warmup, Frames);
             drawItems = host.Runtime.LastDrawList.Count;
             return micros[Frames / 2];
         }
