@@ -92,8 +92,8 @@ public sealed class LevelToolTests : IDisposable
 
     private const string Recipe = """
         <location id="1" seed="11" win-min="{0}" win-max="1" runs="20">
-          <level id="3" jokers="1"><shape kind="pyramid" rows="4"/></level>
-          <level id="4"><shape kind="rows" rows="2" columns="5"/>{1}</level>
+          <level id="4" jokers="1"><shape kind="pyramid" rows="4"/></level>
+          <level id="5"><shape kind="rows" rows="2" columns="5"/>{1}</level>
         </location>
         """;
 
@@ -126,7 +126,7 @@ public sealed class LevelToolTests : IDisposable
         Assert.Equal(0, Generate("0", "", first));
         Assert.Equal(0, Generate("0", "", second));
 
-        foreach (var level in new[] { "level_3.xml", "level_4.xml" })
+        foreach (var level in new[] { "level_4.xml", "level_5.xml" })
             Assert.Equal(File.ReadAllText(Path.Combine(first, "loc_1", level)), File.ReadAllText(Path.Combine(second, "loc_1", level)));
     }
 
