@@ -153,6 +153,8 @@ public sealed class LevelTestRunner
             return host.Frame;
         }
 
+        // The boot's own first board drew from the generator: the level under test starts from its seed whatever that was.
+        Globals.gRand = new Random(seed);
         StartTesting(locId, lvlId);
         GameApp.CurrentBoard!.StartLoadScene(LoadingBoard.FirstLevelScene, false);
         long start = host.Frame;
