@@ -7,9 +7,10 @@ using Moorfen.Game.Board.Rules;
 namespace Moorfen.LevelTool.Test;
 
 /// <summary>
-/// test --location N [--content DIR] [--runs R] [--seed S] [--cheat] [--jobs J] [--table FILE] | test [options] FILE...:
-/// plays the levels with the game's tester over J worker processes (3 by default), prints a result line per level
-/// and a summary; exit 1 when a layout is broken or a run never ends. With --raw (a worker's own form) it prints
+/// test --location N | --all [--content DIR] [--runs R] [--seed S] [--cheat] [--jobs J] [--table FILE] | test [options] FILE...:
+/// plays the levels (of one location, of every location, or the files) with the game's tester over J worker
+/// processes (3 by default), prints a result line per level and a summary; exit 1 when a layout is broken or a run
+/// never ends. --table writes the level table there and the contact sheets beside it (<see cref="Docs.LevelDocs"/>). With --raw (a worker's own form) it prints
 /// machine lines instead (<see cref="RawReport"/>).
 /// </summary>
 public static partial class TestVerb
@@ -18,7 +19,7 @@ public static partial class TestVerb
 
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
-    public const string Usage = "usage: test --location N [--content DIR] [--runs R] [--seed S] [--cheat] [--jobs J] [--table FILE] | test [options] FILE...";
+    public const string Usage = "usage: test --location N | --all [--content DIR] [--runs R] [--seed S] [--cheat] [--jobs J] [--table FILE] | test [options] FILE...";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -27,10 +28,16 @@ public static partial class TestVerb
         int runs = options.GetInt("runs", Game.App.Globals.gDefaultTestCount);
         int seed = options.GetInt("seed", DefaultSeed);
         var levels = new List<LevelToTest>();
-        if (options.Has("location"))
+        string boards = Path.Combine(content, "data", "game_boards");
+        if (options.Has("all"))
+        {
+            foreach (var folder in Directory.GetDirectories(boards, "loc_*"))
+                levels.AddRange(Directory.GetFiles(folder, "level_*.xml").Select(f => ReadLevel(f, 1, errors)).OfType<LevelToTest>());
+        }
+        else if (options.Has("location"))
         {
             int locId = options.GetInt("location", 1);
-            string folder = Path.Combine(content, "data", "game_boards", $"loc_{locId}");
+            string folder = Path.Combine(boards, $"loc_{locId}");
             if (!Directory.Exists(folder))
             {
                 errors.WriteLine($"test: no level folder '{folder}'");
@@ -57,9 +64,7 @@ public static partial class TestVerb
 
         if (options.Get("table") is { } table)
         {
-            // The hand-written notes and the boss verb's section of the same file stay.
-            string levelTable = LevelTable.Write(reports, runs, seed);
-            File.WriteAllText(table, LevelTable.Merge(levelTable, File.Exists(table) ? File.ReadAllText(table) : ""));
+            Docs.LevelDocs.Write(table, reports, runs, seed, content);
             output.WriteLine($"table written to {table}");
         }
         return reports.Any(r => r.HasFault) ? 1 : 0;

@@ -87,7 +87,10 @@ public sealed class LevelToolTests : IDisposable
         Assert.Equal(0, code);
         for (int level = 1; level <= 21; level++)
             Assert.Contains($"LEVEL = {level} // WIN COUNT = ", output);
-        Assert.Contains("| 1 | 21 | 41 |", File.ReadAllText(table));
+        string written = File.ReadAllText(table);
+        Assert.Contains($"| 21 | {BoardPlayer.ShippedCardCount(21)} | - |", written);
+        Assert.Contains("## Location 1", written);
+        Assert.True(File.Exists(Path.Combine(_folder, "levels", "loc_1.svg")));
     }
 
     private const string Recipe = """
