@@ -51,9 +51,11 @@ public sealed class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void Every_location_is_made_by_its_recipe_byte_for_byte()
+    public void Every_location_and_the_boss_layouts_are_made_by_their_recipes_byte_for_byte()
     {
-        var recipes = ShippedLevels.Locations().Select(l => Path.Combine(ShippedLevels.RecipeFolder, $"loc_{l.LocId}.xml")).ToList();
+        var recipes = ShippedLevels.Locations().Select(l => Path.Combine(ShippedLevels.RecipeFolder, $"loc_{l.LocId}.xml"))
+            .Append(Path.Combine(ShippedLevels.RecipeFolder, GenerateVerb.BossRecipeFile))
+            .ToList();
         Assert.All(recipes, r => Assert.True(File.Exists(r), $"{r} is missing"));
         var errors = new StringWriter();
         var (savedOut, savedError) = (Console.Out, Console.Error);
