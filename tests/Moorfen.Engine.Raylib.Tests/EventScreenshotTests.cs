@@ -26,7 +26,7 @@ public class EventScreenshotTests
     public void TheGolemEventDrawsOnTheMapAndInItsDialog()
     {
         var folder = GameWindow.ShotsFolder("moorfen-event-shots");
-        foreach (var language in new[] { "en", "ru" })
+        foreach (var language in Languages("en", "ru"))
             InLanguage(language, 1920, 1080, window =>
             {
                 var user = GameApp.CurrentUser!;
@@ -74,7 +74,7 @@ public class EventScreenshotTests
     public void TheAdventureDrawsInEachOfItsBackgroundsAndLayouts()
     {
         var folder = GameWindow.ShotsFolder("moorfen-event-shots");
-        foreach (var language in new[] { "en", "de" })
+        foreach (var language in Languages("en", "de"))
             InLanguage(language, 1920, 1080, window =>
             {
                 var user = GameApp.CurrentUser!;
@@ -102,6 +102,10 @@ public class EventScreenshotTests
                 }
             });
     }
+
+    /// <summary>The second language only for a look; the suite draws the first.</summary>
+    private static string[] Languages(string first, string second) =>
+        Environment.GetEnvironmentVariable("MOORFEN_SHOTS_DIR") is null ? [first] : [first, second];
 
     private static void InLanguage(string language, int width, int height, Action<GameWindow> body)
     {
