@@ -119,9 +119,8 @@ public sealed class AdventureDialog : EventDialog
             OpenChest();
     }
 
-    protected override void Update()
+    protected override void UpdateEvent()
     {
-        base.Update();
         if (!m_built)
             return;
         if (Input.GetMouseButtonDown(0) && !m_onClose && !TapsBlocked() && !CheckClickOnChest())

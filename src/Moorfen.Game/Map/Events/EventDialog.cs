@@ -65,6 +65,20 @@ public abstract class EventDialog : Dialog
 
     protected static MapBoard? Map => MapBoard.Current;
 
+    /// <summary>
+    /// The base step, then the event's own. A level started from the dialog leaves it open under the scene change,
+    /// which empties the stack a frame before the scene ends: out of the stack it does nothing.
+    /// </summary>
+    protected sealed override void Update()
+    {
+        if (GameApp.gGameApp?.Dialogs.Contains(GameObject) != true)
+            return;
+        base.Update();
+        UpdateEvent();
+    }
+
+    protected abstract void UpdateEvent();
+
     /// <summary>First level without a result, else the last index.</summary>
     public int GetLastAvailableLevelId()
     {

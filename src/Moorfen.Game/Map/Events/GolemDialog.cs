@@ -155,9 +155,8 @@ public sealed class GolemDialog : EventDialog
             ShowLockCount(m_info.m_unlockStarsCount, Counted, true);
     }
 
-    protected override void Update()
+    protected override void UpdateEvent()
     {
-        base.Update();
         if (m_info is null)
             return;
         UpdateBlink();
