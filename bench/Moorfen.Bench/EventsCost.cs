@@ -91,7 +91,8 @@ public static class EventsCost
         var user = GameApp.CurrentUser!;
         for (int round = 0; round < FlightRounds; round++)
         {
-            LevelAddress.TryParse(Globals.gAdventureLevelsInfo[round], out var address);
+            if (!LevelAddress.TryParse(Globals.gAdventureLevelsInfo[round], out var address))
+                throw new InvalidOperationException("the adventure's set does not parse");
             Globals.gPlayedLevelInfo = new PlayedLevelInfo
             {
                 m_locId = address.LocId,
