@@ -118,8 +118,8 @@ internal sealed class EventGame : IDisposable
         Frame.Host.Step();
     }
 
-    /// <summary>Play on the open level start dialog, a cheat win on the real board, and Continue back to the map.</summary>
-    public void PlayAndWinFromStartDialog(bool boss = false)
+    /// <summary>Play on the open level start dialog, a cheat win on the real board, and (unless held on the win dialog) Continue back to the map.</summary>
+    public void PlayAndWinFromStartDialog(bool boss = false, bool holdOnWinDialog = false)
     {
         var start = Player.WaitForDialog(DialogTypes.LEVEL_START_DIALOG);
         Player.TapChild(start, "buttonPlay");
@@ -149,7 +149,10 @@ internal sealed class EventGame : IDisposable
         Globals.gCheatMode = false;
         if (boss)
             return;
-        Player.TapChild(Player.WaitForDialog(DialogTypes.LEVEL_WIN_DIALOG), "buttonContinue");
+        var win = Player.WaitForDialog(DialogTypes.LEVEL_WIN_DIALOG);
+        if (holdOnWinDialog)
+            return;
+        Player.TapChild(win, "buttonContinue");
         Player.WaitForMap();
     }
 
