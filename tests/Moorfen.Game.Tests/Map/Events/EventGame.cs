@@ -23,6 +23,7 @@ internal sealed class EventGame : IDisposable
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "moorfen-events-" + Guid.NewGuid().ToString("N"));
     private readonly string _dataFolder;
+    private TimeSpan _away;
 
     private EventGame(string dataFolder, Action? writeProfile)
     {
@@ -30,9 +31,14 @@ internal sealed class EventGame : IDisposable
         Player = Boot(writeProfile, TimeSpan.Zero);
     }
 
-    /// <summary>The clock moves on after the profile is written, so that the time away is what the game credits.</summary>
+    /// <summary>
+    /// Each host's clock starts at the same moment, so it is moved on by all the time away so far; it moves after
+    /// the profile is written, so that the time away is what the game credits.
+    /// </summary>
     private MapFlowPlayer Boot(Action? writeProfile, TimeSpan away)
     {
+        _away += away;
+        away = _away;
         TestHost? booting = null;
         return new(beforeBoot: () =>
         {
