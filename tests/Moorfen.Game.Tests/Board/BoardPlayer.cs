@@ -16,9 +16,10 @@ namespace Moorfen.Game.Tests.Board;
 internal sealed class BoardPlayer : IDisposable
 {
     /// <param name="withLevelFlow">Runs the real level flow: the level dialogs and the map.</param>
-    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null)
+    /// <param name="contentRoot">Another content folder than the game's (a damaged copy); null: the game's.</param>
+    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null, string? contentRoot = null)
     {
-        Frame = new FrameHost(withLevelScenes: false, beforeBoot: _ =>
+        Frame = new FrameHost(withLevelScenes: false, contentRoot: contentRoot, beforeBoot: _ =>
         {
             Globals.gRand = new Random(seed);
             GameApp.Subsystems.Add(Sounds);
