@@ -23,11 +23,13 @@ public class ObstacleMotionScreenshotTests
         (2, "holder_falling", b => b.m_cardLockers.Any(l => l.m_type == CardLockerType.HOLDER && l.m_onBreakeLockAction), 12),
         (5, "hammer_strike", b => b.m_cardLockers.Any(l => l.m_type == CardLockerType.HAMMER && l.m_onBreakeLockAction), 48),
         (4, "snow_melting", b => b.m_snowCardsUnlocked, 40),
-        (6, "scoop_in_flight", b => b.m_cards.Any(c => c.m_locker != null && !b.m_cardLockers.Contains(c.m_locker)), 25),
+        // A tool leaves its card for the heads-up layer when it flies.
+        (6, "scoop_in_flight", b => b.m_hudLayer != null && b.m_hudLayer.Transform.Children.Any(c => c.GameObject.Name == "scoop"), 20),
         (12, "salt_aiming", b => b.m_state == GameState.SALT_SCOOP, 40),
         (19, "lizard_aiming", b => b.m_state == GameState.LIZZARD_BUG, 40),
         (17, "geyser_shrunk", b => b.m_geyserModeSwitched, 90),
-        (22, "flamingos_taking_off", b => b.m_cardLockers.Any(l => l.m_type == CardLockerType.FLAMINGO && l.m_disable), 30),
+        // The flock leaves the obstacle list as it takes off.
+        (22, "flamingos_taking_off", b => b.m_cardLockers.Count == 0, 30),
         (23, "fish_to_coral", b => b.m_fishOnTheirWay.Values.Any(v => v > 0), 45),
         (7, "fire_card_put_out", b => b.m_cards.Any(c => c.m_type == CardTypes.FIRE_CARD && c.m_onUnlockAnim), 15),
         (18, "bloom_drop", b => b.m_cardLockers.Any(l => l.m_type == CardLockerType.BLOOM && l.IsBeingFed), 40),
