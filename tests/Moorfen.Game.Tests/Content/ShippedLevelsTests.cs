@@ -12,7 +12,8 @@ namespace Moorfen.Game.Tests.Content;
 /// <summary>
 /// Every shipped level, checked without the tester: it parses, its location holds exactly the levels of the map,
 /// and it keeps every content rule of its location (names, card count, an uncovered card, geometry, tools and
-/// targets, tutorial levels); and every location is its recipe's output, byte for byte.
+/// targets, tutorial levels); every location is its recipe's output, byte for byte, and its recipe's bands keep the
+/// difficulty curve's floor.
 /// </summary>
 [Collection(GlobalsCollection.Name)]
 public sealed class ShippedLevelsTests : IDisposable
@@ -48,6 +49,20 @@ public sealed class ShippedLevelsTests : IDisposable
             problems.AddRange(LevelLayoutCheck.FindProblems(layout, locId, id, LevelLayoutCheck.JokerAllowed(id)).Select(p => $"level {id}: {p}"));
         }
         Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Every_location_recipe_writes_the_curve_into_its_bands()
+    {
+        foreach (var (locId, _) in ShippedLevels.Locations())
+        {
+            var recipe = LocationRecipe.Load(Path.Combine(ShippedLevels.RecipeFolder, $"loc_{locId}.xml"), out var error);
+            Assert.True(recipe is not null, error);
+            var levels = recipe!.Levels.OrderBy(l => l.Id).ToList();
+            // The obstacle is new on the first three levels; no level may fall below a tenth.
+            Assert.All(levels.Take(3), l => Assert.True(l.Band.Min >= 0.6, $"loc {locId} level {l.Id}: band {l.Band}"));
+            Assert.All(levels, l => Assert.True(l.Band.Min >= 0.1 && l.Band.Min <= l.Band.Max, $"loc {locId} level {l.Id}: band {l.Band}"));
+        }
     }
 
     [Fact]
