@@ -17,12 +17,15 @@ using Moorfen.Game.Tournament;
 /// </summary>
 internal sealed class MapGame : IDisposable
 {
-    public MapGame(string serviceUrl)
+    /// <param name="storedState">a tournament state written before the boot, as an earlier run would have left it</param>
+    public MapGame(string serviceUrl, Game.Tournament.State.TournamentControllerData? storedState = null)
     {
         GameTestReset.All();
         Log.EchoToConsole = false;
         Host = new TestHost(buildSettings: new Dictionary<string, string> { [TournamentSubsystem.ServerUrlSetting] = serviceUrl });
         WriteProfileAtLocationTwo();
+        if (storedState is not null)
+            Game.Tournament.State.TournamentStorage.Save(storedState);
         GameApp.Subsystems.Add(new TournamentSubsystem());
         GameStart.Boot(Host.Runtime, keepWindowMode: true);
     }
