@@ -19,6 +19,8 @@ public sealed class StandingsDialogTests
         using var game = new MapGame("http://127.0.0.1:9/moorfen", StandingsSeed.Group(12, 11));
         var standings = OpenStandings(game);
         var first = standings.Rows[0];
+        // Every row has its badge, a code met twice (the own "de" after the first row's) included.
+        Assert.All(standings.Rows, r => Assert.NotNull(r._regionImage!.Sprite));
         var fourth = standings.Rows[3];
 
         // Places 1-3 have their own chest, 4-10 the wooden one, 11 and beyond none.
