@@ -3,7 +3,8 @@ using Moorfen.Engine.Core;
 
 // The benchmarks print figures, never assert: "engine" (the engine's own frame cost on a synthetic scene),
 // "board" (a + d headless), "tester" (b), "boss" (e + f), "start" (c + d of the desktop game), "soak" (memory over many
-// levels), "shop" (the purchase-grant and store-page frames); no argument runs all but engine.
+// levels), "shop" (the purchase-grant and store-page frames), "map" (the map in a real window); no argument runs all
+// but engine and map.
 Log.EchoToConsole = false;
 string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "start", "soak", "shop"];
 foreach (var verb in verbs)
@@ -30,11 +31,14 @@ foreach (var verb in verbs)
         case "shop":
             Console.WriteLine(ShopCost.Measure());
             break;
+        case "map":
+            Console.WriteLine(MapCost.Measure());
+            break;
         case "start":
             Console.WriteLine(StartUp.Measure());
             break;
         default:
-            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak, shop");
+            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak, shop, map");
             return 2;
     }
 }

@@ -86,6 +86,7 @@ public class TournamentScreenshotTests
         var reward = map.StartDialog<TournamentRewardedDialog>(DialogNames.TournamentReward)!;
         reward.Init(tournament, rewards);
         WaitForDialog<TournamentRewardedDialog>(window, DialogTypes.TOURNAMENT_REWARDED);
+        Assert.True(window.RunUntil(() => reward.IsReady, 300), "the reward chest never took a press");
         Save(window, Shot("reward_closed"));
         var take = reward.Transform.Find("button_take")!.GameObject.GetComponent<Engine.UI.Button>()!;
         take.OnClick.Invoke(take);

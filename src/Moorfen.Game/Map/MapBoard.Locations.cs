@@ -51,6 +51,9 @@ public sealed partial class MapBoard
         if (target?.GetComponent<Image>() is not { } image)
             return;
         image.Sprite = LoadBackground(string.Format(Globals.gCulture, LocationBackFormat, locId));
+        // Made now, on the frame of the tap, so the cross-fade that follows never stops to rasterise it.
+        if (isLocChanged && image.Sprite is { } next)
+            Resources.Prepare(next);
     }
 
     /// <summary>The arrows after the location: hidden ones take no input.</summary>
