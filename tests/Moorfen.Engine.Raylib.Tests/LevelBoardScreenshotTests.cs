@@ -37,7 +37,7 @@ public class LevelBoardScreenshotTests
             AssertHudBand(start);
         }
 
-        // Every card fits while the cheat is on, so level 1's six cards make a combo and then the win.
+        // Every card fits while the cheat is on, so level 1's cards make a combo and then the win.
         Globals.gCheatMode = true;
         for (int i = 0; i < Globals.gMinComboCount; i++)
             Play(window, board);
@@ -50,7 +50,8 @@ public class LevelBoardScreenshotTests
         }
 
         window.Steps(90);
-        Play(window, board);
+        while (board.m_cards.Any(c => !c.m_onFly))
+            Play(window, board);
         Assert.True(window.RunUntil(() => board.m_winStateStarted, 300), "the level was not won");
         window.Steps(140);
         using (var win = Shoot(window, Path.Combine(folder, "level_1_win.png")))
