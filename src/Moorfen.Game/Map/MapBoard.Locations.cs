@@ -30,6 +30,8 @@ public sealed partial class MapBoard
         var location = Templates.Instantiate(path, parent?.Transform);
         if (location is null)
         {
+            // The location left behind is on its way out: nothing may go on using it.
+            m_location = null;
             CommonFunctions.myassert(false, $"map: location template '{path}' did not load");
             return;
         }
