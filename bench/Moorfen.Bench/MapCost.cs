@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Raylib;
 using Moorfen.Game;
@@ -15,20 +14,21 @@ namespace Moorfen.Bench;
 /// The map in the real window (a virtual screen will do), on a fresh data folder so every background is
 /// rasterised from its SVG the first time: the arrival from the scene load to faded in, the frames of a location
 /// change (the tap frame, which prepares the next background, apart from the frames of the fade), the resident
-/// memory after visiting every location twice, and the idle map's frame cost.
+/// memory after showing every location twice (there and back), and the idle map's frame cost.
 /// </summary>
 public static class MapCost
 {
-    private const int Frames = 600;
+    private const int Frames = 300;
     private const int MaxWait = 3000;
 
-    public static string Measure()
+    /// <summary>Prints each figure as soon as it is measured (the whole run takes minutes on a virtual screen).</summary>
+    public static void Measure()
     {
         var data = Path.Combine(Path.GetTempPath(), "moorfen-bench-map-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
-            return Run(data);
+            Run(data);
         }
         finally
         {
@@ -36,7 +36,7 @@ public static class MapCost
         }
     }
 
-    private static string Run(string data)
+    private static void Run(string data)
     {
         Log.EchoToConsole = false;
         GameTestReset.All();
@@ -53,38 +53,35 @@ public static class MapCost
             IgnoreFocus = true,
         });
         WriteReturningProfile();
-        var report = new StringBuilder();
         var watch = Stopwatch.StartNew();
         GameStart.Boot(runtime, keepWindowMode: true);
         int frames = StepUntil(runtime, () => MapBoard.Current is not null);
         double toMap = watch.Elapsed.TotalMilliseconds;
         int fadeFrames = StepUntil(runtime, () => MapBoard.Current is { WasInitializedMapHud: true } && GameApp.gGameApp!.m_endFadeAction);
         double fadedIn = watch.Elapsed.TotalMilliseconds - toMap;
-        report.AppendLine(Invariant($"map (real window, cold sprite cache): boot to the map scene's first frame {toMap:0} ms ({frames} frames), then faded in after {fadedIn:0} ms ({fadeFrames} frames; the designed fade-in is part of it)"));
+        Console.WriteLine(Invariant($"map (real window, cold sprite cache): boot to the map scene's first frame {toMap:0} ms ({frames} frames), then faded in after {fadedIn:0} ms ({fadeFrames} frames; the designed fade-in is part of it)"));
 
         var taps = new List<double>();
         var fades = new List<double>();
-        var firstPassWorst = new List<double>();
-        for (int pass = 1; pass <= 2; pass++)
+        var worstFade = new List<double>();
+        // There and back: every location is shown twice, its background made afresh the second time (it was released).
+        int last = Globals.gMaxLocationsIdx + 1;
+        foreach (bool next in Enumerable.Repeat(true, last - 1).Concat(Enumerable.Repeat(false, last - 1)))
         {
-            int last = Globals.gMaxLocationsIdx + 1;
-            foreach (bool next in Enumerable.Repeat(true, last - 1).Concat(Enumerable.Repeat(false, last - 1)))
-            {
-                var (tap, fade) = TimeChange(runtime, next);
-                taps.Add(tap);
-                fades.AddRange(fade);
-                if (pass == 1)
-                    firstPassWorst.Add(fade.Max());
-            }
+            var (tap, fade) = TimeChange(runtime, next);
+            taps.Add(tap);
+            fades.AddRange(fade);
+            worstFade.Add(fade.Count == 0 ? 0 : fade.Max());
         }
         taps.Sort();
         fades.Sort();
-        report.AppendLine(Invariant($"  location change, {taps.Count} changes (every location there and back, twice): tap frame median {Percentile(taps, 0.5):0.0} ms, worst {taps[^1]:0.0} ms"));
-        report.AppendLine(Invariant($"  fade frames: median {Percentile(fades, 0.5):0.00} ms, p95 {Percentile(fades, 0.95):0.00} ms, worst {fades[^1]:0.0} ms (first pass worst per change, median {Percentile(firstPassWorst.Order().ToList(), 0.5):0.0} ms)"));
+        worstFade.Sort();
+        Console.WriteLine(Invariant($"  location change, {taps.Count} changes (to the screen past the last location and back): the tap frame, which makes the next background, median {Percentile(taps, 0.5):0.0} ms, worst {taps[^1]:0.0} ms"));
+        Console.WriteLine(Invariant($"  the fade's frames: median {Percentile(fades, 0.5):0.00} ms, p95 {Percentile(fades, 0.95):0.00} ms, worst {fades[^1]:0.0} ms; the worst fade frame of a change, median over the changes {Percentile(worstFade, 0.5):0.0} ms"));
         var (textures, bytes) = backend.TextureUse;
-        report.AppendLine(Invariant($"  after visiting every location twice: resident {Resident("VmRSS"):0.0} MiB (peak {Resident("VmHWM"):0.0} MiB), {textures} textures holding {bytes / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB"));
+        Console.WriteLine(Invariant($"  after showing every location twice: resident {Resident("VmRSS"):0.0} MiB (peak {Resident("VmHWM"):0.0} MiB), {textures} textures holding {bytes / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB"));
 
-        Steps(runtime, 300);
+        Steps(runtime, 120);
         var idle = new List<double>(Frames);
         var clock = new Stopwatch();
         for (int i = 0; i < Frames; i++)
@@ -94,8 +91,7 @@ public static class MapCost
             idle.Add(clock.Elapsed.TotalMilliseconds);
         }
         idle.Sort();
-        report.Append(Invariant($"  idle map: {Frames} frames, median {Percentile(idle, 0.5):0.00} ms, p95 {Percentile(idle, 0.95):0.00} ms"));
-        return report.ToString();
+        Console.WriteLine(Invariant($"  idle map: {Frames} frames, median {Percentile(idle, 0.5):0.00} ms, p95 {Percentile(idle, 0.95):0.00} ms"));
     }
 
     /// <summary>One change: the frame of the tap (the change starts and the next background is made), then each frame until it is over.</summary>

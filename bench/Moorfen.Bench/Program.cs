@@ -32,7 +32,7 @@ foreach (var verb in verbs)
             Console.WriteLine(ShopCost.Measure());
             break;
         case "map":
-            Console.WriteLine(MapCost.Measure());
+            MapCost.Measure();
             break;
         case "start":
             Console.WriteLine(StartUp.Measure());
