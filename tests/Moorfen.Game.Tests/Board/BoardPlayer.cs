@@ -16,9 +16,10 @@ namespace Moorfen.Game.Tests.Board;
 internal sealed class BoardPlayer : IDisposable
 {
     /// <param name="withLevelFlow">Runs the real level flow: the level dialogs and the map.</param>
-    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null)
+    /// <param name="dataFolder">A data folder to boot on, as a relaunch does; null: a fresh profile.</param>
+    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null, string? dataFolder = null)
     {
-        Frame = new FrameHost(withLevelScenes: false, beforeBoot: _ =>
+        Frame = new FrameHost(withLevelScenes: false, dataFolder: dataFolder, beforeBoot: _ =>
         {
             Globals.gRand = new Random(seed);
             GameApp.Subsystems.Add(Sounds);

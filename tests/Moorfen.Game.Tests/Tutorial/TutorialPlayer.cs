@@ -1,0 +1,91 @@
+using System.Numerics;
+using Moorfen.Game.App;
+using Moorfen.Game.Board;
+using Moorfen.Game.Tests.Board;
+using Moorfen.Game.Tutorial;
+using Xunit;
+
+namespace Moorfen.Game.Tests.Tutorial;
+
+/// <summary>
+/// Plays an open tutorial the way a player does: a tap away from every button for a tap phrase, a tap on the
+/// screen point of what the phrase waits for otherwise; it records each phrase it acted on.
+/// </summary>
+internal sealed class TutorialPlayer(BoardPlayer player)
+{
+    /// <summary>A point on the table that no card, button or band covers on the tutorial levels.</summary>
+    public static readonly Vector3 AwayPoint = new(-640, 160, 0);
+
+    public List<(string Script, int Phrase)> Seen { get; } = new();
+
+    public static TutorialDialog? Open => TutorialDirector.OpenDialog;
+
+    public TutorialDialog WaitForOpen(string script)
+    {
+        player.Frame.SecondsUntil(() => Open is { } d && d.m_xmlFileName == script && !d.m_onChangePhrase);
+        return Open!;
+    }
+
+    public void TapAway() => player.Frame.Host.Tap(player.ScreenPoint(AwayPoint));
+
+    /// <summary>Acts on every phrase until the tutorial has left; fails if a phrase did not advance after its action.</summary>
+    public void PlayThrough(int maxPresses = 60)
+    {
+        for (int press = 0; press < maxPresses; press++)
+        {
+            if (Open is not { IsFinished: false } dialog)
+                break;
+            player.Frame.SecondsUntil(() => Open is not { IsFinished: false } d || !d.m_onChangePhrase);
+            if (Open is not { IsFinished: false } ready || ready.CurrentPhrase is not { } phrase)
+                break;
+            if (Seen.Count == 0 || Seen[^1] != (ready.m_xmlFileName, ready.m_currentPhraseId))
+                Seen.Add((ready.m_xmlFileName, ready.m_currentPhraseId));
+            Act(phrase);
+        }
+        player.Frame.SecondsUntil(() => Open is null);
+    }
+
+    private void Act(PhraseInfo phrase)
+    {
+        if (phrase.m_skipByClick)
+        {
+            TapAway();
+            return;
+        }
+        var board = GameBoard.Current;
+        switch (phrase.m_specialMarker)
+        {
+            case "end_combo" when board is not null:
+                player.Frame.Host.Tap(player.ScreenPoint(board.m_buttonEndCombo!.Transform.Position));
+                break;
+            case "click_on_undo" when board is not null:
+                player.Frame.Host.Tap(player.ScreenPoint(board.m_undoButton!.Transform.Position));
+                break;
+            case "click_on_joker" when board?.GetJokerCardObj() is { } joker:
+                player.Frame.Host.Tap(player.ScreenPoint(joker.Transform.Position));
+                break;
+            default:
+                PlayCardOrTapAway();
+                break;
+        }
+    }
+
+    private void PlayCardOrTapAway()
+    {
+        player.Settle();
+        if (player.FittingCard() is { } card)
+            player.TapCard(card);
+        else
+            TapAway();
+    }
+
+    /// <summary>Nothing the tutorial lifted is left on the dialog layer: no fade, no hint, no lifted object.</summary>
+    public static void AssertDialogLayerClear()
+    {
+        var layer = GameApp.CurrentBoard!.m_dialogLayer!.Transform;
+        var left = layer.Children.Select(t => t.Name).ToList();
+        Assert.DoesNotContain(TutorialDialog.TutorFadeName, left);
+        Assert.DoesNotContain("text_label", left);
+        Assert.DoesNotContain(TutorialDialog.CardObjectName, left);
+    }
+}
