@@ -37,7 +37,7 @@ public class LevelBoardScreenshotTests
             AssertHudBand(start);
         }
 
-        // Every card fits while the cheat is on, so level 1's six cards make a combo and then the win.
+        // Every card fits while the cheat is on, so level 1's cards make a combo and then the win.
         Globals.gCheatMode = true;
         for (int i = 0; i < Globals.gMinComboCount; i++)
             Play(window, board);
@@ -50,7 +50,8 @@ public class LevelBoardScreenshotTests
         }
 
         window.Steps(90);
-        Play(window, board);
+        while (board.m_cards.Count > 0)
+            Play(window, board);
         Assert.True(window.RunUntil(() => board.m_winStateStarted, 300), "the level was not won");
         window.Steps(140);
         using (var win = Shoot(window, Path.Combine(folder, "level_1_win.png")))
@@ -73,14 +74,7 @@ public class LevelBoardScreenshotTests
         }
     }
 
-    private static GameBoard RunToPlay(GameWindow window)
-    {
-        Assert.True(window.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY } b
-            && GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: 0 } && b.IsAllCardsStay(), 1200), "the board did not reach play");
-        // Past the background's fade to its grey copy.
-        window.Steps(70);
-        return GameBoard.Current!;
-    }
+    private static GameBoard RunToPlay(GameWindow window) => BoardShots.RunToPlay(window);
 
     /// <summary>Plays the first uncovered card that fits, as a tap on it would, once one has turned face up.</summary>
     private static void Play(GameWindow window, GameBoard board)

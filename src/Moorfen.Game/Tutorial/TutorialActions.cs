@@ -47,7 +47,7 @@ public static class TutorialActions
         }
         yield return OnBoard("click_on_locker_swamp", d => Advance(d.LiftedLockerTap(CardLockerType.SWAMP_CARD) || Board(d)?.CheckClickOnCardLocker(CardLockerType.SWAMP_CARD) == true),
             d => Board(d)?.GetLockerForTurtor(CardLockerType.SWAMP_CARD) is not null, TutorialAction.Pass);
-        yield return OnBoard("click_on_joker", d => Advance(d.CheckClickOnTutorCard(jokerOnly: true)), d => d.LiftedCards().Any(c => c.m_joker), TutorialAction.Pass);
+        yield return OnBoard("click_on_joker", d => Advance(d.LiftedCards().Count > 0 && d.CheckClickOnTutorCard(jokerOnly: true)), d => d.LiftedCards().Any(c => c.m_joker), TutorialAction.Pass);
         yield return OnBoard("click_on_card_for_bow", d => Advance(d.CheckClickOnBowCard()), d => d.BowCandidates().Count > 0, d =>
         {
             Board(d)?.PutBowAwayForTutorial();

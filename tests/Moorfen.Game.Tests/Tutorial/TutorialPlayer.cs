@@ -1,6 +1,8 @@
 using System.Numerics;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
+using Moorfen.Game.Obstacles.Model;
+using Moorfen.Game.Obstacles.Steps;
 using Moorfen.Game.Tests.Board;
 using Moorfen.Game.Tutorial;
 using Xunit;
@@ -63,6 +65,20 @@ internal sealed class TutorialPlayer(BoardPlayer player)
                 break;
             case "click_on_joker" when board?.GetJokerCardObj() is { } joker:
                 player.Frame.Host.Tap(player.ScreenPoint(joker.Transform.Position));
+                break;
+            case "click_on_locker_swamp" when board?.GetLockerForTurtor(CardLockerType.SWAMP_CARD) is { } swamp:
+                player.Settle();
+                player.Frame.Host.Tap(player.ScreenPoint(swamp.Transform.Position));
+                break;
+            case "click_on_fire_card" when board?.m_cards.FirstOrDefault(c => c.m_type == CardTypes.FIRE_CARD) is { } fire:
+                player.Settle();
+                player.Frame.Host.Tap(player.ScreenPoint(fire.Transform.Position));
+                break;
+            case "click_on_salt_card" when board is not null:
+                player.Frame.Host.Tap(player.ScreenPoint(board.m_saltColumns[0][0].Transform.Position));
+                break;
+            case "click_on_lizzard" when board is not null:
+                player.Frame.Host.Tap(player.ScreenPoint(AimedTools.Lizards(board)[0].Transform.Position));
                 break;
             default:
                 PlayCardOrTapAway();
