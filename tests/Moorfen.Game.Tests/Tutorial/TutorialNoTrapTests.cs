@@ -160,4 +160,27 @@ public sealed class TutorialNoTrapTests
         Assert.True(dialog.IsFinished);
         player.Frame.SecondsUntil(() => TutorialDirector.OpenDialog is null);
     }
+
+    [Fact]
+    public void A_draw_past_a_fitting_card_shakes_every_time_and_teaches_undo_once_without_the_press_reaching_its_first_phrase()
+    {
+        var (player, _, board) = PlainLevel();
+        using var _player = player;
+        Assert.NotNull(player.FittingCard());
+
+        player.TapStock();
+        var undo = new TutorialPlayer(player).WaitForOpen(TutorialCatalog.Undo);
+        Assert.Equal(0, undo.m_currentPhraseId);
+        Assert.Equal("yes", GameApp.CurrentUser!.GetFlagByName(TutorialCatalog.WasUndoTutor));
+        new TutorialPlayer(player).PlayThrough();
+        Assert.Equal(1, player.Sounds.Started.Count(s => s == "has_right_card"));
+
+        player.Settle();
+        if (player.FittingCard() is null)
+            board.m_stock.m_openedDeckCardNames.Add("joker");
+        player.TapStock();
+        player.Frame.Host.RunFor(1);
+        Assert.Equal(2, player.Sounds.Started.Count(s => s == "has_right_card"));
+        Assert.Null(TutorialDirector.OpenDialog);
+    }
 }

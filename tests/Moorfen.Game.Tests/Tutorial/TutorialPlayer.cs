@@ -80,10 +80,43 @@ internal sealed class TutorialPlayer(BoardPlayer player)
             case "click_on_lizzard" when board is not null:
                 player.Frame.Host.Tap(player.ScreenPoint(AimedTools.Lizards(board)[0].Transform.Position));
                 break;
+            case "click_on_joker_booster" or "click_on_combo_booster" or "click_on_show_card_booster" or "click_on_play_button"
+                when TutorialTargets.OpenLevelStartDialog() is { } start:
+                TapObject(phrase.m_specialMarker switch
+                {
+                    "click_on_joker_booster" => start.m_addJokerButton?.GameObject,
+                    "click_on_combo_booster" => start.m_addComboButton?.GameObject,
+                    "click_on_show_card_booster" => start.m_showCardButton?.GameObject,
+                    _ => start.m_buttonPlay?.GameObject,
+                });
+                break;
+            case "click_on_chest" when Moorfen.Game.Map.MapBoard.Current?.m_mapChest is { } chest:
+                TapObject(chest);
+                break;
+            case "click_on_buy_card_button" when TutorialTargets.OpenDialog<Moorfen.Game.Map.Dialogs.AddFiveCardDialog>(Moorfen.Game.App.Dialogs.DialogTypes.ADD_FIVE_CARD_DIALOG) is { } offer:
+                TapObject(offer.m_buttonBuy?.GameObject);
+                break;
+            case "click_on_sword_ab" or "click_on_bow_ab" or "click_on_fan_ab" or "click_on_hammer_ab" when board is not null:
+                TapObject(phrase.m_specialMarker switch
+                {
+                    "click_on_sword_ab" => board.m_swordAbButton?.GameObject,
+                    "click_on_bow_ab" => board.m_bowAbButton?.GameObject,
+                    "click_on_fan_ab" => board.m_fanAbButton?.GameObject,
+                    _ => board.m_hammerAbButton?.GameObject,
+                });
+                break;
             default:
                 PlayCardOrTapAway();
                 break;
         }
+    }
+
+    private void TapObject(Engine.Scene.GameObject? obj)
+    {
+        if (obj is null)
+            TapAway();
+        else
+            player.Frame.Host.Tap(player.ScreenPoint(obj.Transform.Position));
     }
 
     private void PlayCardOrTapAway()

@@ -11,7 +11,8 @@ namespace Moorfen.Game.Tests.Map.Flow;
 /// <summary>Plays the real game through its level dialogs and the map by tapping, as a player does.</summary>
 internal sealed class MapFlowPlayer : IDisposable
 {
-    public MapFlowPlayer(int seed = 1, Action? beforeBoot = null) => Board = new BoardPlayer(seed, withLevelFlow: true, beforeBoot);
+    public MapFlowPlayer(int seed = 1, Action? beforeBoot = null, string? dataFolder = null) =>
+        Board = new BoardPlayer(seed, withLevelFlow: true, beforeBoot, dataFolder);
 
     public BoardPlayer Board { get; }
 
