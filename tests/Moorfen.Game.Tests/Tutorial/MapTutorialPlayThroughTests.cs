@@ -11,7 +11,7 @@ namespace Moorfen.Game.Tests.Tutorial;
 /// <summary>Every location's lesson, met on its level's layout and played by taps to its end.</summary>
 public sealed class MapTutorialPlayThroughTests
 {
-    /// <summary>The lessons whose level has a showcase layout (level 452's small lizard has none yet).</summary>
+    /// <summary>The lessons whose level has a layout: the game's own level file, else the location's showcase (level 452 has neither yet).</summary>
     public static TheoryData<int, string> Lessons
     {
         get
@@ -23,7 +23,11 @@ public sealed class MapTutorialPlayThroughTests
         }
     }
 
-    private static string LayoutFile(int level) => Path.Combine(ShowcaseLayouts.Folder, $"loc_{LocationOf(level)}", $"level_{level}.xml");
+    private static string LayoutFile(int level)
+    {
+        string game = Path.Combine(Moorfen.Engine.Core.EngineOptions.DefaultContentRoot(), "data", "game_boards", $"loc_{LocationOf(level)}", $"level_{level}.xml");
+        return File.Exists(game) ? game : Path.Combine(ShowcaseLayouts.Folder, $"loc_{LocationOf(level)}", $"level_{level}.xml");
+    }
 
     [Theory]
     [MemberData(nameof(Lessons))]
@@ -55,6 +59,36 @@ public sealed class MapTutorialPlayThroughTests
         Assert.All(board.m_cards, c => Assert.NotSame(board.m_dialogLayer!.Transform, c.Transform.Parent));
         Assert.All(board.m_cardLockers, l => Assert.NotSame(board.m_dialogLayer!.Transform, l.Transform.Parent));
         Assert.Empty(player.Frame.Errors);
+    }
+
+    [Fact]
+    public void A_location_lesson_cut_short_by_dropping_the_process_does_not_come_back()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "moorfen-cut-lesson-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string file = LayoutFile(42);
+            using (var player = new BoardPlayer(seed: 5, dataFolder: folder, beforeBoot: () => TutorialInstall.Install()))
+            {
+                new TutorialPlayer(player).WaitForOpen(TutorialCatalog.Level1).Close("the test opens another level");
+                GameApp.CurrentUser!.SetFlagByName(TutorialCatalog.WasHammerAbTutor, "yes");
+                new ObstaclePlayer(player).Open(3, 42, LevelLayoutReader.Parse(File.ReadAllText(file), file));
+                new TutorialPlayer(player).WaitForOpen("map_03");
+                player.Frame.Host.Step();
+            }
+
+            using var relaunched = new BoardPlayer(seed: 5, dataFolder: folder, beforeBoot: () => TutorialInstall.Install());
+            Assert.Equal("yes", GameApp.CurrentUser!.GetFlagByName("was_map_3_tutor"));
+            new TutorialPlayer(relaunched).WaitForOpen(TutorialCatalog.Level1).Close("the test opens another level");
+            new ObstaclePlayer(relaunched).Open(3, 42, LevelLayoutReader.Parse(File.ReadAllText(file), file));
+            relaunched.Frame.Host.RunFor(3);
+            Assert.Null(TutorialPlayer.Open);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     /// <summary>Location 2 starts at level 22; the later ones every 25 levels from 42 (452 lies in location 19).</summary>
