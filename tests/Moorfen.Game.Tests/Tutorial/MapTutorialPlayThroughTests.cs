@@ -62,6 +62,27 @@ public sealed class MapTutorialPlayThroughTests
     }
 
     [Fact]
+    public void The_boss_lesson_lifts_the_top_band_and_puts_it_back()
+    {
+        using var player = new BoardPlayer(seed: 5, beforeBoot: () => TutorialInstall.Install());
+        var tutorial = new TutorialPlayer(player);
+        tutorial.WaitForOpen(TutorialCatalog.Level1).Close("the test opens the boss");
+        var board = player.OpenBoss("stone_golem", 50f);
+        var top = board.m_topHud!.Transform;
+        var dialog = tutorial.WaitForOpen(TutorialCatalog.Golem1);
+        var home = Assert.Single(dialog.m_blinkObjInfo);
+        Assert.Same(board.m_dialogLayer!.Transform, top.Parent);
+        Assert.True(dialog.m_needClearBlinkGolemPart);
+
+        tutorial.PlayThrough();
+
+        Assert.Same(home.m_parent, top.Parent);
+        Assert.Equal(home.m_siblingIdx, top.GetSiblingIndex());
+        Assert.Equal("yes", GameApp.CurrentUser!.GetFlagByName(TutorialCatalog.WasGolem1Tutor));
+        Assert.Empty(player.Frame.Errors);
+    }
+
+    [Fact]
     public void A_location_lesson_cut_short_by_dropping_the_process_does_not_come_back()
     {
         string folder = Path.Combine(Path.GetTempPath(), "moorfen-cut-lesson-" + Guid.NewGuid().ToString("N"));
