@@ -24,6 +24,8 @@ internal static class BoardShots
     /// <summary>The lessons have shots of their own: an open one is put away so the board is shot as play shows it.</summary>
     public static void PutLessonAway(GameWindow window)
     {
+        // A due lesson starts in the board's first frames of play.
+        window.Steps(3);
         if (TutorialDirector.OpenDialog is not { } lesson)
             return;
         lesson.Close("the board's shots are taken without the lesson");

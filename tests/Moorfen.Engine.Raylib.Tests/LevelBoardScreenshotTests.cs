@@ -50,7 +50,7 @@ public class LevelBoardScreenshotTests
         }
 
         window.Steps(90);
-        while (board.m_cards.Count > 0)
+        while (board.m_cards.Any(c => !c.m_onFly))
             Play(window, board);
         Assert.True(window.RunUntil(() => board.m_winStateStarted, 300), "the level was not won");
         window.Steps(140);

@@ -9,7 +9,7 @@ public sealed class ToolOptions
     private readonly HashSet<string> _flags = new();
 
     // Options that take no value.
-    private static readonly HashSet<string> Switches = ["cheat"];
+    private static readonly HashSet<string> Switches = ["cheat", "raw", "check", "all"];
 
     public List<string> Positional { get; } = [];
 

@@ -55,7 +55,7 @@ public sealed class BoardEffectsTests
         Assert.Equal(GameState.LOSE, board.m_state);
         player.Frame.SecondsUntil(() => GameBoard.Current is { } next && !ReferenceEquals(next, board));
         var again = player.RunToPlay();
-        Assert.Equal((1, 1, 11), (again.m_locId, again.m_lvlId, again.m_cards.Count));
+        Assert.Equal((1, 1, BoardPlayer.ShippedCardCount(1)), (again.m_locId, again.m_lvlId, again.m_cards.Count));
         Assert.NotSame(played, Globals.gPlayedLevelInfo);
         Assert.Equal(0, GameApp.CurrentUser!.GetLevelResult(1, 1));
         Assert.Empty(player.Frame.Errors);

@@ -29,6 +29,14 @@ internal sealed class BoardPlayer : IDisposable
         });
     }
 
+    /// <summary>The cards a shipped level of location 1 lays out, read from its file beside the tests.</summary>
+    public static int ShippedCardCount(int level)
+    {
+        string path = Path.Combine(TestEngine.ContentFolder, "data", "game_boards", "loc_1", $"level_{level}.xml");
+        var layout = Moorfen.Game.Board.Layout.LevelLayoutReader.Parse(File.ReadAllText(path), path);
+        return Moorfen.Game.Board.Layout.PlacedCard.FromLayout(layout, new Moorfen.Game.Board.Layout.SpriteClassifier()).Count;
+    }
+
     /// <summary>Every sound started since boot, by name.</summary>
     public SoundSpy Sounds { get; } = new();
 

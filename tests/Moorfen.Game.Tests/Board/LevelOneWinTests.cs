@@ -18,7 +18,7 @@ public sealed class LevelOneWinTests
 
         Assert.Equal(1, board.m_locId);
         Assert.Equal(1, board.m_lvlId);
-        Assert.Equal(11, board.m_cards.Count);
+        Assert.Equal(BoardPlayer.ShippedCardCount(1), board.m_cards.Count);
         Assert.Equal("7", CardNames.RankOf(board.m_stock.m_openedDeckCardNames[^1]));
 
         Assert.True(player.PlayToEnd(), "the level was not won");

@@ -23,7 +23,8 @@ public sealed class UndoTests
         player.TapCard(played);
         player.Frame.Host.RunFor(1.5f);
         player.Settle();
-        Assert.Equal((10, playedFace, 10, 1), (board.m_cards.Count, board.m_stock.m_openedDeckCardNames[^1], board.m_score.m_scores, board.m_score.m_comboCountVisual));
+        int cards = BoardPlayer.ShippedCardCount(1);
+        Assert.Equal((cards - 1, playedFace, 10, 1), (board.m_cards.Count, board.m_stock.m_openedDeckCardNames[^1], board.m_score.m_scores, board.m_score.m_comboCountVisual));
 
         player.TapStock();
         player.Settle();
@@ -41,7 +42,7 @@ public sealed class UndoTests
 
         TapUndo(player);
         Assert.Equal(coins - 10, user.m_coins);
-        Assert.Equal((11, opening, 0, 0), (board.m_cards.Count, board.m_stock.m_openedDeckCardNames[^1], board.m_score.m_scores, board.m_score.m_comboCountVisual));
+        Assert.Equal((cards, opening, 0, 0), (board.m_cards.Count, board.m_stock.m_openedDeckCardNames[^1], board.m_score.m_scores, board.m_score.m_comboCountVisual));
         var back = board.m_cards[^1];
         Assert.Equal((playedIdx, playedFace, false, true), (back.m_unicCardIdx, back.m_name, back.m_onFly, back.m_opened));
         Assert.Same(board.m_cardsLayer!.Transform, back.Transform.Parent);

@@ -26,34 +26,8 @@ public static class BossTable
     }
 
     /// <summary>The file's text with its boss section replaced by the given one (appended when it has none).</summary>
-    public static string Replace(string fileText, string section)
-    {
-        var (before, after) = Split(fileText);
-        return before.TrimEnd() + "\n\n" + section + (after.Length > 0 ? "\n" + after : "");
-    }
+    public static string Replace(string fileText, string section) => MarkdownSection.Replace(fileText, Heading, section);
 
     /// <summary>The boss section of a file's text, or "" when it has none.</summary>
-    public static string Extract(string fileText)
-    {
-        int start = fileText.IndexOf(Heading, StringComparison.Ordinal);
-        if (start < 0)
-            return "";
-        int end = NextHeading(fileText, start);
-        return fileText[start..end];
-    }
-
-    private static (string Before, string After) Split(string text)
-    {
-        int start = text.IndexOf(Heading, StringComparison.Ordinal);
-        if (start < 0)
-            return (text, "");
-        int end = NextHeading(text, start);
-        return (text[..start], text[end..]);
-    }
-
-    private static int NextHeading(string text, int start)
-    {
-        int next = text.IndexOf("\n## ", start + Heading.Length, StringComparison.Ordinal);
-        return next < 0 ? text.Length : next + 1;
-    }
+    public static string Extract(string fileText) => MarkdownSection.Extract(fileText, Heading);
 }

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Moorfen.Engine.Testing;
-using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
 using Moorfen.LevelTool.Test;
@@ -8,92 +6,139 @@ using Moorfen.LevelTool.Test;
 namespace Moorfen.LevelTool.Generate;
 
 /// <summary>
-/// generate --recipe FILE --out DIR [--seed N]: writes DIR/loc_L/level_M.xml for every level of the recipe,
-/// each checked with the board's own rules, then played by the automatic tester against the recipe's
-/// win-rate band; nothing is written when a level fails.
+/// generate --recipe FILE|DIR --out DIR [--seed N] [--jobs J] [--check]: writes DIR/loc_L/level_M.xml for every
+/// level of the recipe (or of every loc_*.xml recipe of a folder), each checked with the board's own rules, then
+/// played by the automatic tester (over J worker processes) against the recipe's win-rate band; nothing is written
+/// when a level fails. With --check nothing is played or written: the files in DIR must be the recipe's, byte for byte.
 /// </summary>
 public static class GenerateVerb
 {
+    public const string Usage = "usage: generate --recipe FILE|DIR --out DIR [--seed N] [--jobs J] [--check]";
+
     public static int Run(string[] args)
     {
-        var options = ParseOptions(args);
-        if (!options.TryGetValue("recipe", out var recipePath) || !options.TryGetValue("out", out var outDir))
+        var options = ToolOptions.Parse(args);
+        if (options.Get("recipe") is not { } recipePath || options.Get("out") is not { } outDir)
         {
-            Console.Error.WriteLine("usage: generate --recipe FILE --out DIR [--seed N]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
-        var recipe = LocationRecipe.Load(recipePath, out var error);
-        if (recipe is null)
+        var recipes = new List<LocationRecipe>();
+        foreach (var path in RecipeFiles(recipePath))
         {
-            Console.Error.WriteLine($"recipe '{recipePath}': {error}");
-            return 1;
+            var recipe = LocationRecipe.Load(path, out var error);
+            if (recipe is null)
+            {
+                Console.Error.WriteLine($"recipe '{path}': {error}");
+                return 1;
+            }
+            recipes.Add(options.Has("seed") ? recipe with { Seed = options.GetInt("seed", recipe.Seed) } : recipe);
         }
-        int seed = options.TryGetValue("seed", out var seedText)
-            && int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : recipe.Seed;
+        if (recipes.Count == 0)
+        {
+            Console.Error.WriteLine($"generate: no recipe at '{recipePath}'");
+            return 2;
+        }
 
-        var files = new List<(string Path, string Text)>();
-        var tested = new List<(LevelRecipe, LevelToTest)>();
-        bool failed = false;
-        // The obstacle checks read the templates' own sizes, which the engine's template library serves.
-        using var templates = recipe.LocationId > 1 ? new TestHost(contentRoot: ContentFolder.Find(), inMemoryPreferences: true) : null;
-        foreach (var level in recipe.Levels)
-        {
-            List<CardInfo> sprites;
-            try
-            {
-                sprites = LevelBuilder.Build(level, seed);
-            }
-            catch (FormatException ex)
-            {
-                Console.Error.WriteLine($"loc {recipe.LocationId} {ex.Message}");
-                failed = true;
-                continue;
-            }
-            string text = LayoutWriter.Write(sprites);
-            var layout = LevelLayoutReader.Parse(text, $"level {level.Id}");
-            var problems = recipe.LocationId > 1
-                ? LevelLayoutCheck.FindProblems(layout, recipe.LocationId, level.Id, jokerAllowed: level.Jokers > 0)
-                : LevelLayoutCheck.FindProblems(layout, jokerAllowed: level.Jokers > 0);
-            foreach (var problem in problems)
-                Console.Error.WriteLine($"loc {recipe.LocationId} level {level.Id}: {problem}");
-            failed |= problems.Count > 0;
-            var cards = PlacedCard.FromLayout(layout, new SpriteClassifier());
-            int uncovered = CoverRule.GetUpperCards(cards, [], true, CoverSwitches.Upper).Count;
-            Console.WriteLine($"level {level.Id}: {cards.Count} cards, {uncovered} uncovered at start");
-            files.Add((Path.Combine(outDir, $"loc_{recipe.LocationId}", $"level_{level.Id}.xml"), text));
-            tested.Add((level, new LevelToTest(recipe.LocationId, level.Id, layout)));
-        }
-        templates?.Dispose();
+        var built = Build(recipes, out bool failed);
         if (failed)
             return 1;
+        if (options.Has("check"))
+            return Check(recipes, built, outDir);
 
-        var testProblems = TesterValidation.Check(tested, seed, out var reports);
+        var testProblems = TesterValidation.Check(built.Select(b => (b.Recipe, b.Level)).ToList(), options.GetInt("jobs", LevelTestPool.DefaultJobs), out var reports);
         foreach (var report in reports)
             Console.WriteLine(report.Describe());
-        foreach (var (id, problems) in testProblems)
+        foreach (var ((locId, levelId), problems) in testProblems)
         {
             foreach (var problem in problems)
-                Console.Error.WriteLine($"loc {recipe.LocationId} level {id}: {problem}");
+                Console.Error.WriteLine($"loc {locId} level {levelId}: {problem}");
             failed |= problems.Count > 0;
         }
         if (failed)
             return 1;
-        foreach (var (path, text) in files)
+        foreach (var level in built)
         {
+            string path = LevelPath(outDir, level.Level);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, text);
+            File.WriteAllText(path, level.Level.Text);
         }
         return 0;
     }
 
-    private static Dictionary<string, string> ParseOptions(string[] args)
+    /// <summary>A recipe file, or every location recipe of a folder in location order.</summary>
+    private static List<string> RecipeFiles(string path) => Directory.Exists(path)
+        ? Directory.GetFiles(path, "loc_*.xml").OrderBy(f => int.TryParse(Path.GetFileNameWithoutExtension(f)[4..], out int id) ? id : int.MaxValue).ToList()
+        : [path];
+
+    private static string LevelPath(string outDir, LevelToTest level) =>
+        Path.Combine(outDir, $"loc_{level.LocationId}", $"level_{level.LevelId}.xml");
+
+    /// <summary>Every level of every recipe laid out and checked with the content rules; each problem is printed.</summary>
+    private static List<(LevelRecipe Recipe, LevelToTest Level)> Build(List<LocationRecipe> recipes, out bool failed)
     {
-        var options = new Dictionary<string, string>();
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        failed = false;
+        var built = new List<(LevelRecipe, LevelToTest)>();
+        // The obstacle checks read the templates' own sizes, which the engine's template library serves.
+        using var templates = recipes.Any(r => r.LocationId > 1) ? new TestHost(contentRoot: ContentFolder.Find(), inMemoryPreferences: true) : null;
+        foreach (var recipe in recipes)
         {
-            if (args[i].StartsWith("--", StringComparison.Ordinal))
-                options[args[i][2..]] = args[i + 1];
+            foreach (var level in recipe.Levels)
+            {
+                List<CardInfo> sprites;
+                try
+                {
+                    sprites = LevelBuilder.Build(level, recipe.Seed);
+                }
+                catch (FormatException ex)
+                {
+                    Console.Error.WriteLine($"loc {recipe.LocationId} {ex.Message}");
+                    failed = true;
+                    continue;
+                }
+                string text = LayoutWriter.Write(sprites);
+                var layout = LevelLayoutReader.Parse(text, $"level {level.Id}");
+                var problems = LevelLayoutCheck.FindProblems(layout, recipe.LocationId, level.Id, LevelLayoutCheck.JokerAllowed(level.Id));
+                foreach (var problem in problems)
+                    Console.Error.WriteLine($"loc {recipe.LocationId} level {level.Id}: {problem}");
+                failed |= problems.Count > 0;
+                var cards = PlacedCard.FromLayout(layout, new SpriteClassifier());
+                int uncovered = CoverRule.GetUpperCards(cards, [], true, CoverSwitches.Upper).Count;
+                Console.WriteLine($"loc {recipe.LocationId} level {level.Id}: {cards.Count} cards, {uncovered} uncovered at start");
+                built.Add((level, new LevelToTest(recipe.LocationId, level.Id, layout) { Text = text }));
+            }
         }
-        return options;
+        return built;
+    }
+
+    /// <summary>The files on disk against the recipes: every level the same bytes, and no level file the recipes do not make.</summary>
+    private static int Check(List<LocationRecipe> recipes, List<(LevelRecipe Recipe, LevelToTest Level)> built, string outDir)
+    {
+        int differences = 0;
+        foreach (var (_, level) in built)
+        {
+            string path = LevelPath(outDir, level);
+            string? onDisk = File.Exists(path) ? File.ReadAllText(path) : null;
+            if (onDisk == level.Text)
+                continue;
+            Console.Error.WriteLine($"loc {level.LocationId} level {level.LevelId}: {(onDisk is null ? "missing" : "differs from its recipe")} ({path})");
+            differences++;
+        }
+        var made = built.Select(b => Path.GetFullPath(LevelPath(outDir, b.Level))).ToHashSet();
+        foreach (var recipe in recipes)
+        {
+            string folder = Path.Combine(outDir, $"loc_{recipe.LocationId}");
+            if (!Directory.Exists(folder))
+                continue;
+            foreach (var stray in Directory.GetFiles(folder, "level_*.xml").Where(f => !made.Contains(Path.GetFullPath(f))))
+            {
+                Console.Error.WriteLine($"loc {recipe.LocationId}: {stray} is made by no level of the recipe");
+                differences++;
+            }
+        }
+        Console.WriteLine(differences == 0
+            ? $"check: {built.Count} levels of {recipes.Count} recipes match their files byte for byte"
+            : $"check: {differences} of {built.Count} levels differ");
+        return differences == 0 ? 0 : 1;
     }
 }

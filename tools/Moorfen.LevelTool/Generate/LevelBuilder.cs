@@ -68,8 +68,19 @@ public static class LevelBuilder
             m_renderQueue = s.Queue,
         }));
         foreach (var obstacle in level.Obstacles)
-            sprites.Add(PlaceObstacle(level.Id, obstacle, ordered.Select(o => (o.Sprite, o.Shape)).ToList()));
+            sprites.Add(OffEveryCentre(PlaceObstacle(level.Id, obstacle, ordered.Select(o => (o.Sprite, o.Shape)).ToList()), sprites));
         return sprites;
+    }
+
+    /// <summary>Upward shift of an obstacle that would share a centre with a sprite: too small to see, enough for the file.</summary>
+    public const float CentreNudge = 3;
+
+    /// <summary>An obstacle centred on a lone card would share its centre, which a level file must never hold.</summary>
+    private static CardInfo OffEveryCentre(CardInfo obstacle, List<CardInfo> placed)
+    {
+        while (placed.Any(s => s.m_centerPos == obstacle.m_centerPos))
+            obstacle.m_centerPos.Y += CentreNudge;
+        return obstacle;
     }
 
     private static List<int> Candidates(SpecialRecipe special, List<CardInfo> sprites, List<int> shapeOf,

@@ -16,6 +16,9 @@ namespace Moorfen.LevelTool.Test;
 /// no draw list and null audio, and each level is started the way the tester itself moves on, with the
 /// level's ids in the globals and a load of the level scene. Test mode holds off the advert counters, the
 /// heart timer and the stored results; the tool registers no analytics, tournament or tutorials.
+/// Every level is played in a game booted afresh from its own random seed, made from the test's seed and the
+/// level's address, so a level's figures do not depend on the levels tested with it, nor on how a test is split
+/// over processes.
 /// </summary>
 public sealed class LevelTestRunner
 {
@@ -31,7 +34,7 @@ public sealed class LevelTestRunner
     private readonly string _contentRoot;
 
     /// <param name="runs">Runs per level (the game's default is 200).</param>
-    /// <param name="seed">Seeds every random choice of the whole test.</param>
+    /// <param name="seed">Seeds every random choice of the test, level by level (<see cref="LevelSeed"/>).</param>
     /// <param name="cheatMode">Every card fits the pile: a test that the layout can be cleared at all.</param>
     /// <param name="contentRoot">The game's content folder; found upward from the working folder when null.</param>
     public LevelTestRunner(int runs, int seed, bool cheatMode, string? contentRoot = null)
@@ -97,7 +100,7 @@ public sealed class LevelTestRunner
 
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
-        var layouts = new LevelTesterLayouts(levels.ToDictionary(l => (l.LocationId, l.LevelId), l => l.Layout));
+        var layouts = new OneLevelAtATime(new LevelTesterLayouts(levels.ToDictionary(l => (l.LocationId, l.LevelId), l => l.Layout)));
         try
         {
             FramesStepped = StepAll(reports, pending, () => lastRunEndFrame, layouts, OnRunEnded);
@@ -114,52 +117,61 @@ public sealed class LevelTestRunner
         Dictionary<(int, int), LevelTestReport> reports,
         SortedSet<(int, int)> pending,
         Func<long> lastRunEndFrame,
-        LevelTesterLayouts layouts,
+        ILevelLayoutSource layouts,
         Action<LevelTester> onRunEnded)
     {
+        long frames = 0;
+        foreach (var (locId, lvlId) in pending.ToList())
+            frames += StepLevel(locId, lvlId, reports, lastRunEndFrame, layouts, onRunEnded);
+        return frames;
+    }
+
+    /// <summary>One level in a game of its own, booted afresh, so that nothing of another level's runs reaches it.</summary>
+    private long StepLevel(
+        int locId,
+        int lvlId,
+        Dictionary<(int, int), LevelTestReport> reports,
+        Func<long> lastRunEndFrame,
+        ILevelLayoutSource layouts,
+        Action<LevelTester> onRunEnded)
+    {
+        var report = reports[(locId, lvlId)];
         GameTestReset.All();
         Globals.gSeams.Set<ILevelLayoutSource>(layouts, "the level tool");
         Globals.gSeams.Set<ILevelTesterRuns>(new TesterRunCallback(onRunEnded), "the level tool");
-        Globals.gRand = new Random(_seed);
+        int seed = LevelSeed(_seed, locId, lvlId);
+        Globals.gRand = new Random(seed);
         // The first board (level 1 of the fresh profile) deals at the tester's speed too.
         Globals.gTestMult = LevelTester.TestMult;
-        using var host = new TestHost(contentRoot: _contentRoot, randomSeed: _seed, inMemoryPreferences: true);
+        using var host = new TestHost(contentRoot: _contentRoot, randomSeed: seed, inMemoryPreferences: true);
         host.Backend.WantsDrawList = false;
         GameStart.Boot(host.Runtime, keepWindowMode: true);
         if (!host.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY }, FramesToPlay * 4))
         {
             Log.Error("level tool: the game did not reach its first level board");
-            foreach (var key in pending)
-                reports[key].Broken = true;
+            report.Broken = true;
             return host.Frame;
         }
 
-        while (pending.Count > 0)
+        // The boot's own first board drew from the generator: the level under test starts from its seed whatever that was.
+        Globals.gRand = new Random(seed);
+        StartTesting(locId, lvlId);
+        GameApp.CurrentBoard!.StartLoadScene(LoadingBoard.FirstLevelScene, false);
+        long start = host.Frame;
+        while (Globals.gTestMode && !host.Runtime.HasQuit && host.Frame - Math.Max(start, lastRunEndFrame()) < FramesPerRunCap)
+            host.Step();
+        if (Globals.gTestMode)
         {
-            var (locId, lvlId) = pending.Min;
-            StartTesting(locId, lvlId);
-            GameApp.CurrentBoard!.StartLoadScene(LoadingBoard.FirstLevelScene, false);
-
-            long start = host.Frame;
-            while (Globals.gTestMode && !host.Runtime.HasQuit && host.Frame - Math.Max(start, lastRunEndFrame()) < FramesPerRunCap)
-                host.Step();
-            if (Globals.gTestMode)
-            {
-                // A run that neither ends nor hits the tester's move cap: the board stopped moving.
-                var stuck = (Globals.gCurrentLocId, Globals.gClickedLevelId);
-                Log.Error($"level tool: loc {stuck.Item1} level {stuck.Item2}: a run did not end in {FramesPerRunCap} frames");
-                if (reports.TryGetValue(stuck, out var report))
-                    report.NeverEnded = true;
-                pending.Remove(stuck);
-                Globals.gTestMode = false;
-            }
-            // A chain of levels ends at the first level missing from the list; anything it skipped starts anew.
-            pending.RemoveWhere(key => reports[key].Runs >= _runs || reports[key].HasFault);
-            // The chain's last board leaves its scene load behind it before the next level starts.
-            host.RunUntil(() => GameBoard.Current is { m_sceneLoading: false }, FramesToPlay);
+            // A run that neither ends nor hits the tester's move cap: the board stopped moving.
+            Log.Error($"level tool: loc {locId} level {lvlId}: a run did not end in {FramesPerRunCap} frames");
+            report.NeverEnded = true;
+            Globals.gTestMode = false;
         }
         return host.Frame;
     }
+
+    /// <summary>The random seed a level's game starts from.</summary>
+    public static int LevelSeed(int seed, int locId, int lvlId) => unchecked((seed * 7919 + locId) * 104_729 + lvlId);
 
     private void StartTesting(int locId, int lvlId)
     {

@@ -7,9 +7,11 @@ using Moorfen.Game.Board.Rules;
 namespace Moorfen.LevelTool.Test;
 
 /// <summary>
-/// test --location N [--content DIR] [--runs R] [--seed S] [--cheat] [--table FILE] | test [options] FILE...:
-/// plays the levels with the game's tester, prints a result line per level and a summary; exit 1 when a
-/// layout is broken or a run never ends.
+/// test --location N | --all [--content DIR] [--runs R] [--seed S] [--cheat] [--jobs J] [--table FILE] | test [options] FILE...:
+/// plays the levels (of one location, of every location, or the files) with the game's tester over J worker
+/// processes (3 by default), prints a result line per level and a summary; exit 1 when a layout is broken or a run
+/// never ends. --table writes the level table there and the contact sheets beside it (<see cref="Docs.LevelDocs"/>). With --raw (a worker's own form) it prints
+/// machine lines instead (<see cref="RawReport"/>).
 /// </summary>
 public static partial class TestVerb
 {
@@ -17,16 +19,25 @@ public static partial class TestVerb
 
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
+    public const string Usage = "usage: test --location N | --all [--content DIR] [--runs R] [--seed S] [--cheat] [--jobs J] [--table FILE] | test [options] FILE...";
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var options = ToolOptions.Parse(args);
+        string content = options.Get("content") ?? ContentFolder.Find();
         int runs = options.GetInt("runs", Game.App.Globals.gDefaultTestCount);
         int seed = options.GetInt("seed", DefaultSeed);
         var levels = new List<LevelToTest>();
-        if (options.Has("location"))
+        string boards = Path.Combine(content, "data", "game_boards");
+        if (options.Has("all"))
+        {
+            foreach (var folder in Directory.GetDirectories(boards, "loc_*"))
+                levels.AddRange(Directory.GetFiles(folder, "level_*.xml").Select(f => ReadLevel(f, 1, errors)).OfType<LevelToTest>());
+        }
+        else if (options.Has("location"))
         {
             int locId = options.GetInt("location", 1);
-            string folder = Path.Combine(options.Get("content") ?? ContentFolder.Find(), "data", "game_boards", $"loc_{locId}");
+            string folder = Path.Combine(boards, $"loc_{locId}");
             if (!Directory.Exists(folder))
             {
                 errors.WriteLine($"test: no level folder '{folder}'");
@@ -38,25 +49,41 @@ public static partial class TestVerb
         levels.Sort((a, b) => (a.LocationId, a.LevelId).CompareTo((b.LocationId, b.LevelId)));
         if (levels.Count == 0)
         {
-            errors.WriteLine("usage: test --location N [--content DIR] [--runs R] [--seed S] [--cheat] [--table FILE] | test [options] FILE...");
+            errors.WriteLine(Usage);
             return 2;
         }
 
+        if (options.Has("raw"))
+            return RunAsWorker(levels, runs, seed, options.Has("cheat"), content, output);
         var progress = new ProgressLine(errors);
-        var runner = new LevelTestRunner(runs, seed, options.Has("cheat")) { Progress = progress.Update };
-        var reports = runner.Run(levels);
+        var pool = new LevelTestPool(runs, seed, options.Has("cheat"), options.GetInt("jobs", LevelTestPool.DefaultJobs), content) { Progress = progress.Update };
+        var reports = pool.Run(levels);
         foreach (var report in reports)
             output.WriteLine(report.Describe());
         output.WriteLine(LevelTestSummary.Of(reports));
 
         if (options.Get("table") is { } table)
         {
-            // The boss verb's section of the same file stays.
-            string bosses = File.Exists(table) ? Boss.BossTable.Extract(File.ReadAllText(table)) : "";
-            string levelTable = LevelTable.Write(reports, runs, seed);
-            File.WriteAllText(table, bosses.Length > 0 ? Boss.BossTable.Replace(levelTable, bosses) : levelTable);
+            Docs.LevelDocs.Write(table, reports, runs, seed, content);
             output.WriteLine($"table written to {table}");
         }
+        return reports.Any(r => r.HasFault) ? 1 : 0;
+    }
+
+    /// <summary>One worker of a <see cref="LevelTestPool"/>: its levels in this process, machine lines out.</summary>
+    private static int RunAsWorker(List<LevelToTest> levels, int runs, int seed, bool cheat, string content, TextWriter output)
+    {
+        var runner = new LevelTestRunner(runs, seed, cheat, content)
+        {
+            Progress = (done, total) =>
+            {
+                if (done % 10 == 0 || done == total)
+                    output.WriteLine(RawReport.RunsLine(done));
+            },
+        };
+        var reports = runner.Run(levels);
+        foreach (var report in reports)
+            output.WriteLine(RawReport.ResultLine(report));
         return reports.Any(r => r.HasFault) ? 1 : 0;
     }
 
@@ -81,7 +108,7 @@ public static partial class TestVerb
             return null;
         }
         string? text = File.Exists(path) ? File.ReadAllText(path) : null;
-        return new LevelToTest(locId, lvlId, LevelLayoutReader.Parse(text, path));
+        return new LevelToTest(locId, lvlId, LevelLayoutReader.Parse(text, path)) { Text = text };
     }
 
     [GeneratedRegex(@"^level_([0-9]+)(\.xml)?$")]

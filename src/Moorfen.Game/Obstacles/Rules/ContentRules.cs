@@ -43,6 +43,13 @@ public static class ContentRules
     /// <summary>The first level id of a location with obstacles, or -1.</summary>
     public static int FirstLevelOf(int locId) => Locations.TryGetValue(locId, out var l) ? l.FirstLevel : -1;
 
+    /// <summary>Location 19 teaches its lizards twice: a second map tutorial on this level.</summary>
+    public const int SecondLizardTutorialLevel = 452;
+
+    /// <summary>A level whose map tutorial points at the location's obstacle: the first of the location, and 452.</summary>
+    public static bool IsObstacleTutorialLevel(int locId, int levelId) =>
+        levelId == FirstLevelOf(locId) || (locId == 19 && levelId == SecondLizardTutorialLevel);
+
     /// <summary>The obstacle and special names a location's levels may hold besides plain cards.</summary>
     public static IReadOnlyList<string> NamesOf(int locId) => Locations.TryGetValue(locId, out var l) ? l.Names : [];
 
@@ -87,6 +94,10 @@ public static class ContentRules
         rules.Run();
         return problems;
     }
+
+    /// <summary>A layout card as problems name it: its card index, name and centre.</summary>
+    public static string Where(PlacedCard card) =>
+        Where(card.CardIndex, card.Sprite.m_cardName, card.Rect.Center.X, card.Rect.Center.Y) + " (card)";
 
     public static string Where(int spriteIndex, string name, float x, float y) =>
         string.Create(CultureInfo.InvariantCulture, $"sprite {spriteIndex} '{name}' at ({x:0}, {y:0})");

@@ -19,7 +19,7 @@ internal sealed class LocationChecks(PlacedBoard board, int locId, int levelId, 
 
     private IEnumerable<PlacedCard> Lidded(CardLockerType type) => Cards.Where(c => HasLid(c, type));
 
-    private static string Of(PlacedCard c) => ContentRules.Where(c.CardIndex, c.Sprite.m_cardName, c.Rect.Center.X, c.Rect.Center.Y) + " (card)";
+    private static string Of(PlacedCard c) => ContentRules.Where(c);
 
     private static string Of(PlacedObstacle o) => ContentRules.Where(o.SpriteIndex + 1, o.Name, o.Rect.Center.X, o.Rect.Center.Y);
 
@@ -241,7 +241,7 @@ internal sealed class LocationChecks(PlacedBoard board, int locId, int levelId, 
                     break;
                 }
         }
-        if (levelId == ContentRules.FirstLevelOf(locId) && Obstacles.Count > 0 && !Obstacles.Any(IsFreeAtStart))
+        if (ContentRules.IsObstacleTutorialLevel(locId, levelId) && Obstacles.Count > 0 && !Obstacles.Any(IsFreeAtStart))
             Fail("C26", $"level {levelId}: the location's obstacle is not uncovered at the start");
     }
 }

@@ -87,13 +87,16 @@ public sealed class LevelToolTests : IDisposable
         Assert.Equal(0, code);
         for (int level = 1; level <= 21; level++)
             Assert.Contains($"LEVEL = {level} // WIN COUNT = ", output);
-        Assert.Contains("| 1 | 21 | 41 |", File.ReadAllText(table));
+        string written = File.ReadAllText(table);
+        Assert.Contains($"| 21 | {BoardPlayer.ShippedCardCount(21)} | - |", written);
+        Assert.Contains("## Location 1", written);
+        Assert.True(File.Exists(Path.Combine(_folder, "levels", "loc_1.svg")));
     }
 
     private const string Recipe = """
         <location id="1" seed="11" win-min="{0}" win-max="1" runs="20">
-          <level id="3" jokers="1"><shape kind="pyramid" rows="4"/></level>
-          <level id="4"><shape kind="rows" rows="2" columns="5"/>{1}</level>
+          <level id="4" jokers="1"><shape kind="pyramid" rows="4"/></level>
+          <level id="5"><shape kind="rows" rows="2" columns="5"/>{1}</level>
         </location>
         """;
 
@@ -126,7 +129,7 @@ public sealed class LevelToolTests : IDisposable
         Assert.Equal(0, Generate("0", "", first));
         Assert.Equal(0, Generate("0", "", second));
 
-        foreach (var level in new[] { "level_3.xml", "level_4.xml" })
+        foreach (var level in new[] { "level_4.xml", "level_5.xml" })
             Assert.Equal(File.ReadAllText(Path.Combine(first, "loc_1", level)), File.ReadAllText(Path.Combine(second, "loc_1", level)));
     }
 
