@@ -43,7 +43,7 @@ public class TutorialScreenshotTests
         using (var shot = Shoot(window, folder, "tutorial-level1-phrase1.png"))
         {
             Assert.True(Brightness(shot, eight.Transform.Position) > 200, "the lit card is not above the dimming");
-            Assert.True(Brightness(shot, board.m_cards.First(c => !c.m_upperCard).Transform.Position + new Vector3(0, 60, 0)) < 120, "the table is not dimmed");
+            Assert.True(Brightness(shot, new Vector3(-640, -150, 0)) < 120, "the table is not dimmed");
         }
 
         // The combo as the lesson plays it: the lit card first, then the run of fitting cards.
@@ -51,7 +51,7 @@ public class TutorialScreenshotTests
         board.FlyCardAction(eight);
         dialog.FadeOutForCombo();
         dialog.ClearBlinkObj(true);
-        for (int i = 0; i < 5; i++)
+        for (int i = 1; i < TutorialActions.ComboToMake; i++)
         {
             Assert.True(window.RunUntil(() => board.GetAvailableMoveForTutorDlg().Count > 0, 240), "no card to play");
             board.FlyCardAction(board.GetAvailableMoveForTutorDlg()[0]);
