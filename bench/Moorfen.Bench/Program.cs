@@ -19,6 +19,7 @@ foreach (var verb in verbs)
             break;
         case "tester":
             Console.WriteLine(TesterRate.Measure());
+            Console.WriteLine(TesterRate.MeasureObstacles());
             break;
         case "soak":
             Console.WriteLine(Soak.Measure());

@@ -12,7 +12,8 @@ namespace Moorfen.Game.Tests.Content;
 /// <summary>
 /// Every shipped level, checked without the tester: it parses, its location holds exactly the levels of the map,
 /// and it keeps every content rule of its location (names, card count, an uncovered card, geometry, tools and
-/// targets, tutorial levels); and every location is its recipe's output, byte for byte.
+/// targets, tutorial levels); every location is its recipe's output, byte for byte, and its recipe's bands keep the
+/// difficulty curve's floor.
 /// </summary>
 [Collection(GlobalsCollection.Name)]
 public sealed class ShippedLevelsTests : IDisposable
@@ -51,9 +52,25 @@ public sealed class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void Every_location_is_made_by_its_recipe_byte_for_byte()
+    public void Every_location_recipe_writes_the_curve_into_its_bands()
     {
-        var recipes = ShippedLevels.Locations().Select(l => Path.Combine(ShippedLevels.RecipeFolder, $"loc_{l.LocId}.xml")).ToList();
+        foreach (var (locId, _) in ShippedLevels.Locations())
+        {
+            var recipe = LocationRecipe.Load(Path.Combine(ShippedLevels.RecipeFolder, $"loc_{locId}.xml"), out var error);
+            Assert.True(recipe is not null, error);
+            var levels = recipe!.Levels.OrderBy(l => l.Id).ToList();
+            // The obstacle is new on the first three levels; no level may fall below a tenth.
+            Assert.All(levels.Take(3), l => Assert.True(l.Band.Min >= 0.6, $"loc {locId} level {l.Id}: band {l.Band}"));
+            Assert.All(levels, l => Assert.True(l.Band.Min >= 0.1 && l.Band.Min <= l.Band.Max, $"loc {locId} level {l.Id}: band {l.Band}"));
+        }
+    }
+
+    [Fact]
+    public void Every_location_and_the_boss_layouts_are_made_by_their_recipes_byte_for_byte()
+    {
+        var recipes = ShippedLevels.Locations().Select(l => Path.Combine(ShippedLevels.RecipeFolder, $"loc_{l.LocId}.xml"))
+            .Append(Path.Combine(ShippedLevels.RecipeFolder, GenerateVerb.BossRecipeFile))
+            .ToList();
         Assert.All(recipes, r => Assert.True(File.Exists(r), $"{r} is missing"));
         var errors = new StringWriter();
         var (savedOut, savedError) = (Console.Out, Console.Error);

@@ -7,7 +7,7 @@ namespace Moorfen.LevelTool.Generate;
 
 /// <summary>
 /// generate --recipe FILE|DIR --out DIR [--seed N] [--jobs J] [--check]: writes DIR/loc_L/level_M.xml for every
-/// level of the recipe (or of every loc_*.xml recipe of a folder), each checked with the board's own rules, then
+/// level of the recipe (or of every loc_*.xml recipe of a folder, and its bosses.xml: <see cref="BossGenerate"/>), each checked with the board's own rules, then
 /// played by the automatic tester (over J worker processes) against the recipe's win-rate band; nothing is written
 /// when a level fails. With --check nothing is played or written: the files in DIR must be the recipe's, byte for byte.
 /// </summary>
@@ -23,8 +23,20 @@ public static class GenerateVerb
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        var files = RecipeFiles(recipePath);
+        int bossCode = 0;
+        foreach (var path in files.Where(BossRecipe.IsBossRecipe))
+        {
+            var bosses = BossRecipe.Load(path, out var bossError);
+            if (bosses is null)
+            {
+                Console.Error.WriteLine($"recipe '{path}': {bossError}");
+                return 1;
+            }
+            bossCode = Math.Max(bossCode, BossGenerate.Run(options.Has("seed") ? bosses with { Seed = options.GetInt("seed", bosses.Seed) } : bosses, outDir, options.Has("check")));
+        }
         var recipes = new List<LocationRecipe>();
-        foreach (var path in RecipeFiles(recipePath))
+        foreach (var path in files.Where(f => !BossRecipe.IsBossRecipe(f)))
         {
             var recipe = LocationRecipe.Load(path, out var error);
             if (recipe is null)
@@ -36,6 +48,8 @@ public static class GenerateVerb
         }
         if (recipes.Count == 0)
         {
+            if (files.Any(BossRecipe.IsBossRecipe))
+                return bossCode;
             Console.Error.WriteLine($"generate: no recipe at '{recipePath}'");
             return 2;
         }
@@ -44,7 +58,7 @@ public static class GenerateVerb
         if (failed)
             return 1;
         if (options.Has("check"))
-            return Check(recipes, built, outDir);
+            return Math.Max(bossCode, Check(recipes, built, outDir));
 
         var testProblems = TesterValidation.Check(built.Select(b => (b.Recipe, b.Level)).ToList(), options.GetInt("jobs", LevelTestPool.DefaultJobs), out var reports);
         foreach (var report in reports)
@@ -63,13 +77,17 @@ public static class GenerateVerb
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, level.Level.Text);
         }
-        return 0;
+        return bossCode;
     }
 
-    /// <summary>A recipe file, or every location recipe of a folder in location order.</summary>
+    /// <summary>A recipe file, or every location recipe of a folder in location order and the boss recipe.</summary>
     private static List<string> RecipeFiles(string path) => Directory.Exists(path)
-        ? Directory.GetFiles(path, "loc_*.xml").OrderBy(f => int.TryParse(Path.GetFileNameWithoutExtension(f)[4..], out int id) ? id : int.MaxValue).ToList()
+        ? Directory.GetFiles(path, "loc_*.xml").OrderBy(f => int.TryParse(Path.GetFileNameWithoutExtension(f)[4..], out int id) ? id : int.MaxValue)
+            .Concat(Directory.GetFiles(path, BossRecipeFile)).ToList()
         : [path];
+
+    /// <summary>The boss layouts' recipe in the recipe folder.</summary>
+    public const string BossRecipeFile = "bosses.xml";
 
     private static string LevelPath(string outDir, LevelToTest level) =>
         Path.Combine(outDir, $"loc_{level.LocationId}", $"level_{level.LevelId}.xml");

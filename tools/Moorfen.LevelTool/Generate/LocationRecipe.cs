@@ -34,12 +34,13 @@ public sealed record LocationRecipe(int LocationId, int Seed, IReadOnlyList<Leve
         }
     }
 
-    private static WinBand ReadBand(XElement e, WinBand fallback) => new(
+    internal static WinBand ReadBand(XElement e, WinBand fallback) => new(
         Double(e, "win-min", fallback.Min),
         Double(e, "win-max", fallback.Max),
         Int(e, "runs", fallback.Runs));
 
-    private static LevelRecipe ReadLevel(XElement level, WinBand locationBand)
+    /// <summary>A level's shapes, faces, specials, sprites and obstacles, from a level element (or a boss's).</summary>
+    internal static LevelRecipe ReadLevel(XElement level, WinBand locationBand)
     {
         var recipe = ReadLevelCore(level, locationBand) with
         {

@@ -54,7 +54,6 @@ public sealed class LevelTestRunner
     public List<LevelTestReport> Run(IReadOnlyList<LevelToTest> levels)
     {
         var reports = levels.ToDictionary(l => (l.LocationId, l.LevelId), l => new LevelTestReport(l));
-        var pending = new SortedSet<(int, int)>(reports.Keys);
         int totalRuns = levels.Count * _runs;
         int runsDone = 0;
         long lastRunEndFrame = 0;
@@ -89,7 +88,6 @@ public sealed class LevelTestRunner
 
             if (report.Broken || report.Runs >= _runs)
             {
-                pending.Remove((board.LocationId, board.LevelId));
                 if (!report.Broken && Globals.gTestLevelInfo.Count > 0)
                     report.ResultLine = Globals.gTestLevelInfo[^1];
                 // The tester restarts its count at the game's default; a test may ask for another.
@@ -103,7 +101,7 @@ public sealed class LevelTestRunner
         var layouts = new OneLevelAtATime(new LevelTesterLayouts(levels.ToDictionary(l => (l.LocationId, l.LevelId), l => l.Layout)));
         try
         {
-            FramesStepped = StepAll(reports, pending, () => lastRunEndFrame, layouts, OnRunEnded);
+            FramesStepped = StepAll(reports, () => lastRunEndFrame, layouts, OnRunEnded);
         }
         finally
         {
@@ -115,13 +113,12 @@ public sealed class LevelTestRunner
 
     private long StepAll(
         Dictionary<(int, int), LevelTestReport> reports,
-        SortedSet<(int, int)> pending,
         Func<long> lastRunEndFrame,
         ILevelLayoutSource layouts,
         Action<LevelTester> onRunEnded)
     {
         long frames = 0;
-        foreach (var (locId, lvlId) in pending.ToList())
+        foreach (var (locId, lvlId) in reports.Keys.Order())
             frames += StepLevel(locId, lvlId, reports, lastRunEndFrame, layouts, onRunEnded);
         return frames;
     }

@@ -82,21 +82,14 @@ public sealed class BossContentTests
     public void A_boss_layout_is_plain_cards_in_separate_columns_around_the_golem(string boss)
     {
         var layout = BossLayouts.Read(boss);
-        Assert.Empty(LevelLayoutCheck.FindProblems(layout, jokerAllowed: false));
+        // Plain cards only, none in front of the golem, and the plain layout rules.
+        Assert.Empty(BossLayoutCheck.FindProblems(layout));
         var cards = PlacedCard.FromLayout(layout, new SpriteClassifier());
-        Assert.All(cards, c => Assert.Contains(c.Kind, new[] { SpriteKind.Face, SpriteKind.RandomClosed, SpriteKind.RandomOpened }));
 
         // Every group of touching cards has its top card uncovered at the start.
         var columns = Columns(cards);
         var uncovered = CoverRule.GetUpperCards(cards, [], needJokerCards: true, CoverSwitches.Upper);
         Assert.All(columns, column => Assert.Contains(column, uncovered.Contains));
-
-        // The golem's chest and face stay clear.
-        Assert.All(cards, c =>
-        {
-            var (min, max) = c.Rect.Bounds();
-            Assert.False(max.X > -180 && min.X < 180 && min.Y < 200, $"card {c.CardIndex} of {boss} stands in front of the golem");
-        });
     }
 
     private static List<List<PlacedCard>> Columns(List<PlacedCard> cards)

@@ -40,7 +40,7 @@ public sealed class BossVerbTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("volcano_golem x50.00: runs 4, wins 0", StringComparison.Ordinal));
         string written = File.ReadAllText(table);
         Assert.Contains("## Making levels", written);
-        Assert.Contains("| volcano_golem | 16 | 0.50 | 4 | 100.0 % |", written);
+        Assert.Contains($"| volcano_golem | {BossLayouts.Read("volcano_golem").Sprites.Count} | 0.50 | 4 | 100.0 % |", written);
 
         // A second run replaces the section rather than adding one.
         BossVerb.Run(["--name", "volcano_golem", "--coeff", "0.5", "--runs", "2", "--table", table], TextWriter.Null, TextWriter.Null);

@@ -93,6 +93,22 @@ public sealed class LevelToolTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "levels", "loc_1.svg")));
     }
 
+    [Fact]
+    public void A_level_plays_to_the_same_figures_alone_with_others_or_in_a_worker_process()
+    {
+        var levels = new[] { 4, 9, 14 }
+            .Select(id => TestVerb.ReadLevel(Path.Combine(TestEngine.ContentFolder, "data", "game_boards", "loc_1", $"level_{id}.xml"), 1)!)
+            .ToList();
+        static string Figures(LevelTestReport r) => $"{r.Level.LevelId}: {r.Wins}/{r.Runs} {r.Plays} {r.Draws}";
+
+        var together = new LevelTestRunner(6, seed: 3, cheatMode: false, TestEngine.ContentFolder).Run(levels).Select(Figures).ToList();
+        var alone = new LevelTestRunner(6, seed: 3, cheatMode: false, TestEngine.ContentFolder).Run([levels[1]]).Select(Figures).Single();
+        var pooled = new LevelTestPool(6, seed: 3, cheatMode: false, jobs: 2, TestEngine.ContentFolder).Run(levels).Select(Figures).ToList();
+
+        Assert.Equal(together[1], alone);
+        Assert.Equal(together, pooled);
+    }
+
     private const string Recipe = """
         <location id="1" seed="11" win-min="{0}" win-max="1" runs="20">
           <level id="4" jokers="1"><shape kind="pyramid" rows="4"/></level>
