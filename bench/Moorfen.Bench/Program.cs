@@ -3,9 +3,10 @@ using Moorfen.Engine.Core;
 
 // The benchmarks print figures, never assert: "engine" (the engine's own frame cost on a synthetic scene),
 // "board" (a + d headless), "tester" (b), "boss" (e + f), "start" (c + d of the desktop game), "soak" (memory over many
-// levels), "shop" (the purchase-grant and store-page frames); no argument runs all but engine.
+// levels), "shop" (the purchase-grant and store-page frames), "events" (the event dialogs' opening and star flights);
+// no argument runs all but engine.
 Log.EchoToConsole = false;
-string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "start", "soak", "shop"];
+string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "start", "soak", "shop", "events"];
 foreach (var verb in verbs)
 {
     switch (verb)
@@ -31,11 +32,14 @@ foreach (var verb in verbs)
         case "shop":
             Console.WriteLine(ShopCost.Measure());
             break;
+        case "events":
+            Console.WriteLine(EventsCost.Measure());
+            break;
         case "start":
             Console.WriteLine(StartUp.Measure());
             break;
         default:
-            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak, shop");
+            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak, shop, events");
             return 2;
     }
 }

@@ -19,6 +19,7 @@ public static class GameStart
         RegisterSubsystems();
         Map.Dialogs.LevelFlow.Install();
         Tutorial.TutorialInstall.Install();
+        Map.Events.MapEvents.Install();
         Globals.gSeams.Set<Map.Seams.IStartBonuses>(new BoardStartBonuses(), "the level board");
         runtime.Boot(FirstScene);
     }

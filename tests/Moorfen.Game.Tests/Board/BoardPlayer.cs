@@ -16,17 +16,19 @@ namespace Moorfen.Game.Tests.Board;
 internal sealed class BoardPlayer : IDisposable
 {
     /// <param name="withLevelFlow">Runs the real level flow: the level dialogs and the map.</param>
-    /// <param name="dataFolder">A data folder to boot on, as a relaunch does; null: a fresh profile.</param>
-    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null, string? dataFolder = null)
+    /// <param name="dataFolder">A data folder to start on, as a restart would; kept afterwards.</param>
+    /// <param name="withHost">Runs before boot with the host (to move its clock, say).</param>
+    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null, string? dataFolder = null, Action<Engine.Testing.TestHost>? withHost = null)
     {
-        Frame = new FrameHost(withLevelScenes: false, dataFolder: dataFolder, beforeBoot: _ =>
+        Frame = new FrameHost(withLevelScenes: false, beforeBoot: host =>
         {
             Globals.gRand = new Random(seed);
             GameApp.Subsystems.Add(Sounds);
             if (withLevelFlow)
                 Moorfen.Game.Map.Dialogs.LevelFlow.Install();
+            withHost?.Invoke(host);
             beforeBoot?.Invoke();
-        });
+        }, dataFolder: dataFolder);
     }
 
     /// <summary>The cards a shipped level of location 1 lays out, read from its file beside the tests.</summary>

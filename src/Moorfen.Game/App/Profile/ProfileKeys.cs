@@ -12,7 +12,8 @@ public static class ProfileKeys
     public const string CurrentGolemSettings = "current_golem_settings";
     public const string GolemLevelsInfo = "golem_levels_info";
     public const string GolemStarsCount = "golem_stars_count";
-    public const string GolemLevelResultFormat = "golem_lr_{0}";
+    public const string GolemLevelResultPrefix = "golem_lr_";
+    public const string GolemLevelResultFormat = GolemLevelResultPrefix + "{0}";
     public const int GolemLevelSlots = 5;
     public const string AdventureInfo = "adv_info";
     public const string AdventureStarsCount = "adv_stars_count";

@@ -251,8 +251,11 @@ public sealed partial class User
         m_flags[ProfileKeys.CurrentGolemSettings] = "";
         m_flags[ProfileKeys.GolemLevelsInfo] = "";
         m_flags[ProfileKeys.GolemStarsCount] = "0";
-        for (int i = 0; i < ProfileKeys.GolemLevelSlots; i++)
-            m_flags.Remove(string.Format(CultureInfo.InvariantCulture, ProfileKeys.GolemLevelResultFormat, i));
+        // Every result key, so that a longer event never leaks into the next one.
+        foreach (var key in m_flags.Keys.Where(k => k.StartsWith(ProfileKeys.GolemLevelResultPrefix, StringComparison.Ordinal)).ToList())
+            m_flags.Remove(key);
+        // An ended event's clock stands still until the next event is set up.
+        Globals.gNeedUpdateGolemTime = false;
         Save(true);
     }
 

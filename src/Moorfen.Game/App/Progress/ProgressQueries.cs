@@ -74,6 +74,9 @@ public sealed class ProgressQueries
         return _rand().Next(ids[0], ids[^1] + 1);
     }
 
+    /// <summary>The location's level ids in icon order; null (logged) when its template is missing or malformed.</summary>
+    public IReadOnlyList<int>? GetLevelIds(int locId) => LevelIdsOrLog(locId);
+
     /// <summary>The number of level icons of the location; 1 when its template is missing.</summary>
     public int GetLocMaxLevelId(int locId) => LevelIdsOrLog(locId)?.Count ?? 1;
 

@@ -65,6 +65,8 @@ public static class GameTextIds
     public const int RatePrompt = 155;
     public const int GolemStarsMissing = 156;
     public const int GolemLevelsToWin = 157;
+    public const int AdventureLevelsToWinNoCount = 158;
+    public const int GolemLevelsToWinNoCount = 159;
     public const int ChooseSaltColumn = 181;
     public const int ChooseLizard = 191;
     public const int OptionsHeader = 229;

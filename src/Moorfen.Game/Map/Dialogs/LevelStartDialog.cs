@@ -285,7 +285,8 @@ public sealed class LevelStartDialog : Dialog
             levelId = address.LevelId;
         }
         path = string.Format(Globals.gCulture, "data/game_boards/loc_{0}/level_{1}", locId, levelId);
-        return Resources.Exists(path);
+        // A tool's own layouts (the level board reads them the same way) count as well as the content's files.
+        return Globals.gSeams.Get<Board.Layout.ILevelLayoutSource>()?.Exists(locId, levelId) ?? Resources.Exists(path);
     }
 
     private void PressToggle(BoosterToggle toggle)

@@ -172,7 +172,6 @@ public sealed class DialogStackTests
     [Theory]
     [InlineData("../scenes/loading")]
     [InlineData("need_show_offer_dialog")]
-    [InlineData("golem_dialog")]
     public void ANameOutsideTheTableOrWithoutATemplateOpensNothing(string name)
     {
         using var host = new DialogHost();

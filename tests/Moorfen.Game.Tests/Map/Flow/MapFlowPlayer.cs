@@ -11,8 +11,8 @@ namespace Moorfen.Game.Tests.Map.Flow;
 /// <summary>Plays the real game through its level dialogs and the map by tapping, as a player does.</summary>
 internal sealed class MapFlowPlayer : IDisposable
 {
-    public MapFlowPlayer(int seed = 1, Action? beforeBoot = null, string? dataFolder = null) =>
-        Board = new BoardPlayer(seed, withLevelFlow: true, beforeBoot, dataFolder);
+    public MapFlowPlayer(int seed = 1, Action? beforeBoot = null, string? dataFolder = null, Action<Engine.Testing.TestHost>? withHost = null) =>
+        Board = new BoardPlayer(seed, withLevelFlow: true, beforeBoot, dataFolder, withHost);
 
     public BoardPlayer Board { get; }
 

@@ -1,0 +1,171 @@
+using Moorfen.Engine.Scene;
+using Moorfen.Engine.Testing;
+using Moorfen.Engine.UI;
+using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Progress;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Layout;
+using Moorfen.Game.Board.Tester;
+using Moorfen.Game.Map;
+using Moorfen.Game.Map.Events;
+using Moorfen.Game.Tests.App;
+using Moorfen.Game.Tests.Map.Flow;
+
+namespace Moorfen.Game.Tests.Map.Events;
+
+/// <summary>
+/// The real game booted headless with the map events, on a data folder kept across restarts. Event levels of
+/// locations 2-23 are played on shipped location-1 layouts handed to the board, as their own files may not ship.
+/// </summary>
+internal sealed class EventGame : IDisposable
+{
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "moorfen-events-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataFolder;
+    private TimeSpan _away;
+
+    private EventGame(string dataFolder, Action? writeProfile)
+    {
+        _dataFolder = dataFolder;
+        Player = Boot(writeProfile, TimeSpan.Zero);
+    }
+
+    /// <summary>
+    /// Each host's clock starts at the same moment, so it is moved on by all the time away so far; it moves after
+    /// the profile is written, so that the time away is what the game credits.
+    /// </summary>
+    private MapFlowPlayer Boot(Action? writeProfile, TimeSpan away)
+    {
+        _away += away;
+        away = _away;
+        TestHost? booting = null;
+        return new(beforeBoot: () =>
+        {
+            MapEvents.Install();
+            HandLayouts();
+            writeProfile?.Invoke();
+            booting!.Clock.Advance(away);
+        }, dataFolder: _dataFolder, withHost: host => booting = host);
+    }
+
+    public MapFlowPlayer Player { get; private set; }
+
+    public FrameHost Frame => Player.Frame;
+
+    public User User => GameApp.CurrentUser!;
+
+    /// <summary>A first start on a new data folder, the profile written by the callback before boot.</summary>
+    public static EventGame Start(Action<User, ProgressQueries> profile) =>
+        new(Path.Combine(Folder, Guid.NewGuid().ToString("N")), () =>
+        {
+            var user = new User();
+            user.Load();
+            user.SetFlagByName("was_level_1_tutor", "yes");
+            user.SetLastUpdate();
+            profile(user, new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(user), () => new Random(1)));
+            user.Save(false);
+        });
+
+    /// <summary>Closes the game the normal way (it saves) and starts it again on the same data, the clock moved on by away.</summary>
+    public void Restart(TimeSpan away, Action<User>? change = null)
+    {
+        Frame.Host.CloseWindow();
+        Frame.Host.Step(2);
+        Player.Dispose();
+        Player = Boot(change is null ? null : () =>
+        {
+            var user = new User();
+            user.Load();
+            change(user);
+            user.Save(false);
+        }, away);
+    }
+
+    /// <summary>Every level of locations 1 to last won and their locks entered.</summary>
+    public static void WinThrough(User user, ProgressQueries progress, int last)
+    {
+        for (int loc = 1; loc <= last; loc++)
+        {
+            foreach (int id in progress.GetLevelIds(loc)!)
+                user.SaveLevelResult(loc, id, 3);
+        }
+        user.SetLastUnlockedLockerId(last);
+    }
+
+    private static void HandLayouts()
+    {
+        var layout = LevelLayoutReader.Load(1, 3);
+        var levels = new TemplateLocationLevels();
+        var map = new Dictionary<(int, int), LevelLayout>();
+        for (int loc = 2; loc <= Globals.gMaxLocationsIdx; loc++)
+        {
+            foreach (int id in levels.GetLevelIds(loc) ?? [])
+                map[(loc, id)] = layout;
+        }
+        Globals.gSeams.Set<ILevelLayoutSource>(new LevelTesterLayouts(map), "the event tests");
+    }
+
+    public MapBoard Map => MapBoard.Current!;
+
+    public T Dialog<T>(DialogTypes type) where T : Dialog => Player.WaitForDialog(type).GetComponent<T>()!;
+
+    public void Tap(GameObject target)
+    {
+        Frame.SecondsUntil(() => !Map.IsInputRefused() || Frame.App.GetDialog(DialogTypes.GOLEM_DIALOG) is not null || Frame.App.GetDialog(DialogTypes.ADVENTURE_DIALOG) is not null);
+        Frame.Host.Tap(Frame.Host.WorldToScreen(target.Transform.Position));
+        Frame.Host.Step();
+    }
+
+    public void TapMapButton(Button? button)
+    {
+        Frame.SecondsUntil(() => !Map.IsInputRefused());
+        Frame.Host.Tap(Frame.Host.WorldToScreen(button!.Transform.Position));
+        Frame.Host.Step();
+    }
+
+    /// <summary>Play on the open level start dialog, a cheat win on the real board, and (unless held on the win dialog) Continue back to the map.</summary>
+    public void PlayAndWinFromStartDialog(bool boss = false, bool holdOnWinDialog = false)
+    {
+        var start = Player.WaitForDialog(DialogTypes.LEVEL_START_DIALOG);
+        Player.TapChild(start, "buttonPlay");
+        Frame.SecondsUntil(() => GameBoard.Current is not null);
+        Player.Board.RunToPlay();
+        Globals.gCheatMode = true;
+        if (boss)
+        {
+            var board = Player.Board.Board;
+            for (int move = 0; move < 600 && board.m_state != GameState.WIN; move++)
+            {
+                Player.Board.Settle();
+                if (board.m_state == GameState.WIN)
+                    break;
+                if (Player.Board.FittingCard() is { } card)
+                    Player.Board.TapCard(card);
+                else if (!board.m_stock.IsEmpty)
+                    Player.Board.TapStockOrEndCombo();
+                else
+                    Frame.Host.Step();
+            }
+        }
+        else
+        {
+            Xunit.Assert.True(Player.Board.PlayToEnd());
+        }
+        Globals.gCheatMode = false;
+        if (boss)
+            return;
+        var win = Player.WaitForDialog(DialogTypes.LEVEL_WIN_DIALOG);
+        if (holdOnWinDialog)
+            return;
+        Player.TapChild(win, "buttonContinue");
+        Player.WaitForMap();
+    }
+
+    public void Dispose()
+    {
+        Player.Dispose();
+        if (Directory.Exists(_dataFolder))
+            Directory.Delete(_dataFolder, true);
+    }
+}
