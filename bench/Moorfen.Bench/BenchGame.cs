@@ -7,6 +7,7 @@ using Moorfen.Game.App;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
+using Moorfen.Game.Board.Tester;
 using Moorfen.LevelTool;
 
 namespace Moorfen.Bench;
@@ -18,6 +19,23 @@ public static class BenchGame
 
     public static TestHost BootToLevel(int lvlId, bool wantsDrawList)
     {
+        var host = BootToLevelOne(wantsDrawList);
+        return lvlId == 1 ? host : OpenLevel(host, 1, lvlId);
+    }
+
+    /// <summary>
+    /// The game booted to level 1, then the given layout played in place of a level of its location, handed to
+    /// the board as the tester hands it its layouts.
+    /// </summary>
+    public static TestHost BootToLayout(int locId, int lvlId, LevelLayout layout, bool wantsDrawList)
+    {
+        var host = BootToLevelOne(wantsDrawList);
+        Globals.gSeams.Set<ILevelLayoutSource>(new LevelTesterLayouts(new Dictionary<(int, int), LevelLayout> { [(locId, lvlId)] = layout }), "the benchmarks");
+        return OpenLevel(host, locId, lvlId);
+    }
+
+    private static TestHost BootToLevelOne(bool wantsDrawList)
+    {
         Log.EchoToConsole = false;
         GameTestReset.All();
         var host = new TestHost(contentRoot: ContentFolder.Find(), inMemoryPreferences: true);
@@ -25,13 +43,16 @@ public static class BenchGame
         GameStart.Boot(host.Runtime, keepWindowMode: true);
         if (!host.RunUntil(IsPlayable, MaxFrames))
             throw new InvalidOperationException("the game did not reach level 1");
-        if (lvlId == 1)
-            return host;
-        Globals.gCurrentLocId = 1;
+        return host;
+    }
+
+    private static TestHost OpenLevel(TestHost host, int locId, int lvlId)
+    {
+        Globals.gCurrentLocId = locId;
         Globals.gClickedLevelId = lvlId;
         GameApp.CurrentBoard!.StartLoadScene(LoadingBoard.FirstLevelScene, false);
-        if (!host.RunUntil(() => GameBoard.Current?.m_lvlId == lvlId && IsPlayable(), MaxFrames))
-            throw new InvalidOperationException($"the game did not reach level {lvlId}");
+        if (!host.RunUntil(() => GameBoard.Current is { } board && board.m_locId == locId && board.m_lvlId == lvlId && IsPlayable(), MaxFrames))
+            throw new InvalidOperationException($"the game did not reach level {locId}/{lvlId}");
         return host;
     }
 

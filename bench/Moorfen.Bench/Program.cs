@@ -2,11 +2,12 @@ using Moorfen.Bench;
 using Moorfen.Engine.Core;
 
 // The benchmarks print figures, never assert: "engine" (the engine's own frame cost on a synthetic scene),
-// "board" (a + d headless), "tester" (b), "boss" (e + f), "start" (c + d of the desktop game), "soak" (memory over many
-// levels), "shop" (the purchase-grant and store-page frames), "events" (the event dialogs' opening and star flights);
-// no argument runs all but engine.
+// "board" (a + d headless), "tester" (b), "boss" (e + f), "obstacles" (g, h, i: the obstacle boards against
+// location 1), "start" (c + d of the desktop game), "soak" (memory over many levels), "shop" (the
+// purchase-grant and store-page frames), "events" (the event dialogs' opening and star flights); no argument
+// runs all but engine.
 Log.EchoToConsole = false;
-string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "start", "soak", "shop", "events"];
+string[] verbs = args.Length > 0 ? args : ["board", "tester", "boss", "obstacles", "start", "soak", "shop", "events"];
 foreach (var verb in verbs)
 {
     switch (verb)
@@ -32,6 +33,9 @@ foreach (var verb in verbs)
         case "shop":
             Console.WriteLine(ShopCost.Measure());
             break;
+        case "obstacles":
+            Console.WriteLine(ObstacleBench.Measure());
+            break;
         case "events":
             Console.WriteLine(EventsCost.Measure());
             break;
@@ -39,7 +43,7 @@ foreach (var verb in verbs)
             Console.WriteLine(StartUp.Measure());
             break;
         default:
-            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, start, soak, shop, events");
+            Console.Error.WriteLine($"unknown benchmark '{verb}'; known: engine, board, tester, boss, obstacles, start, soak, shop, events");
             return 2;
     }
 }

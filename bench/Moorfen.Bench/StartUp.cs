@@ -20,6 +20,9 @@ public static class StartUp
 
     private const string BareMarker = "first frame drawn";
 
+    /// <summary>The lines the desktop program writes at each start-up step, in order.</summary>
+    internal static IReadOnlyList<string> Markers => Steps.Select(s => s.Marker).ToArray();
+
     private static readonly (string Marker, string Label)[] Steps =
     [
         ("window open", "window open"),
@@ -52,7 +55,7 @@ public static class StartUp
         if (Environment.GetEnvironmentVariable("DISPLAY") is null)
             return "(c) start-up: no display; run the bench under xvfb-run";
         string game = published ?? built;
-        string[] markers = Steps.Select(s => s.Marker).ToArray();
+        var markers = Markers;
 
         var cold = new List<StartRun>();
         var warm = new List<StartRun>();
@@ -123,7 +126,7 @@ public static class StartUp
         return text.ToString().TrimEnd();
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToList();
         return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];

@@ -6,7 +6,7 @@ namespace Moorfen.Engine.Raylib;
 
 /// <summary>
 /// Sound through raylib. Effects decode once per clip and play through one alias per voice; streamed clips
-/// get a music stream per voice, fed every frame. Loops are restarted by us on end, so a loop and a one-shot
+/// get a music stream of their own file per voice, fed every frame. Loops are restarted by us on end, so a loop and a one-shot
 /// behave the same way for both kinds.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
@@ -44,7 +44,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private static RaylibVoice? StartMusic(AudioClip clip)
     {
-        var music = Raylib_cs.Raylib.LoadMusicStreamFromMemory(clip.FileType, clip.Data);
+        // From the file, so the game never holds a whole track; raylib reads it on as it plays.
+        var music = Raylib_cs.Raylib.LoadMusicStream(clip.SourceFile!);
         if (!Raylib_cs.Raylib.IsMusicValid(music))
         {
             Log.ErrorOnce($"audio:{clip.Path}", $"audio clip '{clip.Path}': the stream could not be opened");

@@ -11,7 +11,14 @@ internal static class OggHeader
     private const int PageHeaderSize = 27;
     private const int OpusGranuleRate = 48000;
 
-    public static bool TryReadLength(ReadOnlySpan<byte> data, out float seconds, out string fault)
+    public static bool TryReadLength(ReadOnlySpan<byte> data, out float seconds, out string fault) =>
+        TryReadLength(data, data, out seconds, out fault);
+
+    /// <summary>
+    /// The same from the file's first bytes (the identification page) and its last bytes (the last page), for a
+    /// file that is streamed rather than read.
+    /// </summary>
+    public static bool TryReadLength(ReadOnlySpan<byte> data, ReadOnlySpan<byte> tail, out float seconds, out string fault)
     {
         seconds = 0;
         if (!IsPageAt(data, 0))
@@ -47,11 +54,11 @@ internal static class OggHeader
             fault = "the sample rate is zero";
             return false;
         }
-        for (int at = data.Length - PageHeaderSize; at >= 0; at--)
+        for (int at = tail.Length - PageHeaderSize; at >= 0; at--)
         {
-            if (!IsPageAt(data, at))
+            if (!IsPageAt(tail, at))
                 continue;
-            long granule = BinaryPrimitives.ReadInt64LittleEndian(data.Slice(at + 6, 8));
+            long granule = BinaryPrimitives.ReadInt64LittleEndian(tail.Slice(at + 6, 8));
             if (granule < 0)
                 continue;
             seconds = (float)(Math.Max(0, granule - skip) / rate);

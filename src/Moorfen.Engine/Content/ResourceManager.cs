@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Moorfen.Engine.Audio;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
@@ -14,6 +15,12 @@ public sealed class ResourceManager
 {
     private const string MusicFolder = "music/";
     private const string MaterialFolder = "materials/";
+
+    // Enough of a streamed clip's head for its header chunks and of its tail for the last Ogg page.
+    private const int StreamedClipProbeBytes = 128 * 1024;
+
+    // What a loader answers for a file that could not be read, as opposed to one read and found malformed.
+    private static readonly object NotRead = new();
 
     private readonly Dictionary<string, object?> _loaded = new(StringComparer.Ordinal);
 
@@ -50,12 +57,12 @@ public sealed class ResourceManager
     /// <summary>A text asset (.xml, .txt, .json, .csv) as UTF-8 with the BOM stripped, or null.</summary>
     public string? LoadText(string path)
     {
-        var bytes = Read(path, ResourceKind.Text, out _);
+        var bytes = Read(path, ResourceKind.Text);
         return bytes is null ? null : DecodeText(bytes);
     }
 
     /// <summary>The raw bytes of a file of any known kind (pictures first), or null.</summary>
-    public byte[]? LoadBytes(string path) => Read(path, ResourceKind.Bytes, out _);
+    public byte[]? LoadBytes(string path) => Read(path, ResourceKind.Bytes);
 
     /// <summary>An SVG or PNG picture by path ("images/map/back", "sprites/cards/card_closed"), or null.</summary>
     public Sprite? LoadSprite(string path) => Cached(path, ResourceKind.Sprite, (stem, extension, bytes) =>
@@ -77,19 +84,65 @@ public sealed class ResourceManager
             ? new Font(stem, bytes, metrics!)
             : Malformed<Font>(stem + extension, fault));
 
-    /// <summary>A WAV or OGG clip by path with its length read from the header; clips under music/ stream.</summary>
-    public AudioClip? LoadAudioClip(string path) => Cached(path, ResourceKind.Audio, (stem, extension, bytes) =>
+    /// <summary>
+    /// A WAV or OGG clip by path with its length read from the header. Clips under music/ stream: only the
+    /// file's head and tail are read here, and the backend reads the rest from disk as it plays.
+    /// </summary>
+    public AudioClip? LoadAudioClip(string path)
     {
+        if (!TryNormalise(path, out var stem))
+            return null;
+        if (stem.StartsWith(MusicFolder, StringComparison.Ordinal))
+            return CachedFile<AudioClip>(stem, ResourceKind.Audio, LoadStreamedClip);
+        return Cached(stem, ResourceKind.Audio, (_, extension, bytes) =>
+        {
+            var type = extension.ToLowerInvariant();
+            return TryReadClipLength(type, bytes, bytes, bytes.Length, out var seconds, out var fault)
+                ? new AudioClip(stem, bytes, type, seconds)
+                : Malformed<AudioClip>(stem + extension, fault);
+        });
+    }
+
+    private static object? LoadStreamedClip(string stem, string extension, string file)
+    {
+        byte[] head, tail;
+        long length;
+        try
+        {
+            using var handle = File.OpenHandle(file);
+            length = RandomAccess.GetLength(handle);
+            head = ReadAt(handle, 0, StreamedClipProbeBytes);
+            tail = ReadAt(handle, Math.Max(0, length - StreamedClipProbeBytes), StreamedClipProbeBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.ErrorOnce("resource-unreadable:" + stem + extension, $"resource '{stem}{extension}' could not be read: {ex.Message}");
+            return NotRead;
+        }
         var type = extension.ToLowerInvariant();
-        string fault;
-        float seconds;
-        bool ok = type == ".wav"
-            ? WavHeader.TryReadLength(bytes, out seconds, out fault)
-            : OggHeader.TryReadLength(bytes, out seconds, out fault);
-        return ok
-            ? new AudioClip(stem, bytes, type, seconds, stem.StartsWith(MusicFolder, StringComparison.Ordinal))
+        return TryReadClipLength(type, head, tail, length, out var seconds, out var fault)
+            ? AudioClip.Streamed(stem, file, type, seconds)
             : Malformed<AudioClip>(stem + extension, fault);
-    });
+    }
+
+    private static byte[] ReadAt(SafeFileHandle handle, long offset, int count)
+    {
+        var buffer = new byte[(int)Math.Min(count, Math.Max(0, RandomAccess.GetLength(handle) - offset))];
+        int filled = 0;
+        while (filled < buffer.Length)
+        {
+            int read = RandomAccess.Read(handle, buffer.AsSpan(filled), offset + filled);
+            if (read == 0)
+                return buffer[..filled];
+            filled += read;
+        }
+        return buffer;
+    }
+
+    private static bool TryReadClipLength(string type, ReadOnlySpan<byte> head, ReadOnlySpan<byte> tail, long fileLength, out float seconds, out string fault) =>
+        type == ".wav"
+            ? WavHeader.TryReadLength(head, fileLength, out seconds, out fault)
+            : OggHeader.TryReadLength(head, tail, out seconds, out fault);
 
     /// <summary>
     /// Materials are named effects the backend knows ("materials/grayscale_material" is built in);
@@ -131,47 +184,62 @@ public sealed class ResourceManager
     /// <summary>The text of an XML document (templates, scenes), or null with a log line.</summary>
     internal string? LoadDocument(string path)
     {
-        var bytes = Read(path, ResourceKind.Document, out _);
+        var bytes = Read(path, ResourceKind.Document);
         return bytes is null ? null : DecodeText(bytes);
     }
 
-    private T? Cached<T>(string path, ResourceKind kind, Func<string, string, byte[], T?> decode) where T : class
+    private T? Cached<T>(string path, ResourceKind kind, Func<string, string, byte[], T?> decode) where T : class =>
+        CachedFile<T>(path, kind, (stem, extension, file) => ReadFile(stem, extension, file) is { } bytes ? decode(stem, extension, bytes) : NotRead);
+
+    private T? CachedFile<T>(string path, ResourceKind kind, Func<string, string, string, object?> load) where T : class
     {
         if (!TryNormalise(path, out var stem))
             return null;
         var key = kind.Name + ":" + stem;
         if (_loaded.TryGetValue(key, out var known))
             return (T?)known;
-        var bytes = Read(stem, kind, out var extension);
-        // A missing file is not remembered, so content added later is found; a malformed one is, so it logs once.
-        if (bytes is null)
+        if (!TryLocate(stem, kind, out var extension, out var file))
             return null;
-        var resource = decode(stem, extension, bytes);
+        var resource = load(stem, extension, file);
+        // A missing or unreadable file is not remembered, so content added later is found; a malformed one is, so it logs once.
+        if (ReferenceEquals(resource, NotRead))
+            return null;
         _loaded[key] = resource;
-        return resource;
+        return (T?)resource;
     }
 
-    private byte[]? Read(string path, ResourceKind kind, out string extension)
+    private byte[]? Read(string path, ResourceKind kind)
+    {
+        if (!TryNormalise(path, out var stem) || !TryLocate(stem, kind, out var extension, out var file))
+            return null;
+        return ReadFile(stem, extension, file);
+    }
+
+    private bool TryLocate(string stem, ResourceKind kind, out string extension, out string file)
     {
         extension = "";
-        if (!TryNormalise(path, out var stem))
-            return null;
+        file = "";
         var found = Index.FindExtension(stem, kind.Extensions);
         if (found is null)
         {
             var why = Index.Contains(stem) ? $"there is a file of another kind, but no {kind.Name} ({string.Join(' ', kind.Extensions)})" : "no such file";
             Log.WarnOnce($"resource-missing:{kind.Name}:{stem}", $"resource '{stem}' ({kind.Name}) not found: {why}");
-            return null;
+            return false;
         }
         extension = found;
-        var file = Index.FullPath(stem, found);
+        file = Index.FullPath(stem, found);
+        return true;
+    }
+
+    private static byte[]? ReadFile(string stem, string extension, string file)
+    {
         try
         {
             return File.ReadAllBytes(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.ErrorOnce("resource-unreadable:" + stem + found, $"resource '{stem}{found}' could not be read: {ex.Message}");
+            Log.ErrorOnce("resource-unreadable:" + stem + extension, $"resource '{stem}{extension}' could not be read: {ex.Message}");
             return null;
         }
     }

@@ -5,7 +5,11 @@ namespace Moorfen.Engine.Content;
 /// <summary>Reads a WAV file's length in seconds from its RIFF "fmt " and "data" chunks.</summary>
 internal static class WavHeader
 {
-    public static bool TryReadLength(ReadOnlySpan<byte> data, out float seconds, out string fault)
+    public static bool TryReadLength(ReadOnlySpan<byte> data, out float seconds, out string fault) =>
+        TryReadLength(data, data.Length, out seconds, out fault);
+
+    /// <summary>The same from the file's first bytes and its length, for a file that is streamed rather than read.</summary>
+    public static bool TryReadLength(ReadOnlySpan<byte> data, long fileLength, out float seconds, out string fault)
     {
         seconds = 0;
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
@@ -40,7 +44,7 @@ internal static class WavHeader
                     return false;
                 }
                 // Writers that stream leave the size open; the bytes present are what plays.
-                long present = Math.Min(size, data.Length - body);
+                long present = Math.Max(0, Math.Min(size, fileLength - body));
                 seconds = (float)((double)present / bytesPerSecond);
                 fault = "";
                 return true;

@@ -30,6 +30,9 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
     private readonly HashSet<uint> _shown = new();
     private bool _failed;
 
+    // Counts CancelAll calls, so a Notify still on its way when one came is closed as soon as its id is known.
+    private int _cancellations;
+
     private FreedesktopNotifications(Connection connection, MainThreadInbox queue, IClock localClock, string dataFolder, LocalNotificationLog log, Func<string, string?> iconPath)
     {
         _connection = connection;
@@ -102,12 +105,15 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
         _timers.Clear();
         if (_failed)
             return;
-        // A stale id (already closed, or from a server since restarted) is harmless: its error is ignored.
+        _cancellations++;
         foreach (var id in _shown)
-            _connection.CallMethodAsync(CloseMessage(id)).ContinueWith(_ => { }, TaskScheduler.Default);
+            Close(id);
         _shown.Clear();
         WriteShown();
     }
+
+    // A stale id (already closed, or from a server since restarted) is harmless: its error is ignored.
+    private void Close(uint id) => _connection.CallMethodAsync(CloseMessage(id)).ContinueWith(_ => { }, TaskScheduler.Default);
 
     /// <summary>Reminders still waiting when the program quits cannot fire: that is said in the log.</summary>
     public void Dispose()
@@ -128,8 +134,14 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
         timer.Dispose();
         if (_failed)
             return;
+        int cancellations = _cancellations;
         Call(NotifyMessage(title, text, icon), reader => reader.ReadUInt32(), id =>
         {
+            if (cancellations != _cancellations)
+            {
+                Close(id);
+                return;
+            }
             _shown.Add(id);
             WriteShown();
         });

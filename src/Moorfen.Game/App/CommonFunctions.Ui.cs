@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Moorfen.Engine.Animation;
 using Moorfen.Engine.Content;
+using Moorfen.Engine.Core;
 using Moorfen.Engine.Input;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
@@ -20,12 +21,13 @@ public static partial class CommonFunctions
     private const string AtlasedImagesFolder = "prefabs/atlased_images/";
     private static readonly Vector2 HandCursorHotSpot = new(4, 0);
 
-    /// <summary>The game's one sprite lookup: the engine's sprites by name, or null with a report.</summary>
+    /// <summary>The game's one sprite lookup: the engine's sprites by name, or null with a report (once per name).</summary>
     public static Sprite? GetSpriteByName(string name)
     {
         if (Resources.Sprites.Contains(name))
             return Resources.Sprites.Get(name);
-        myassert(false, $"sprite '{name}' not found");
+        // A card asks for its face more than once (dealt, turned up, undone): one line says the name is missing.
+        Log.ErrorOnce("sprite-missing:" + name, $"sprite '{name}' not found");
         return null;
     }
 

@@ -138,6 +138,7 @@ public sealed partial class GameBoard
     /// <summary>Turns newly uncovered cards face up; returns them when asked (the play's undo record keeps them).</summary>
     public List<Card> OpenUpperCards(bool needSaveOpenedCards, bool needSkipOnFly)
     {
+        m_stepObserver?.Invoke(nameof(OpenUpperCards));
         var opened = new List<Card>();
         foreach (var card in m_cards.ToList())
         {
@@ -206,6 +207,7 @@ public sealed partial class GameBoard
     /// <summary>A played card leaves the board's lists.</summary>
     public void RemoveCard(Card card)
     {
+        m_stepObserver?.Invoke(nameof(RemoveCard));
         CommonFunctions.myassert(m_cards.Remove(card), $"played card {card.m_unicCardIdx} was not on the board");
         var column = GetCardColumn(card);
         column?.Remove(card);

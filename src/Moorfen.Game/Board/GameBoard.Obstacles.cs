@@ -38,6 +38,9 @@ public sealed partial class GameBoard
     /// <summary>Fish on their way to each coral: a coral is chosen by its health less these.</summary>
     public readonly Dictionary<CardLocker, int> m_fishOnTheirWay = new();
 
+    // Told the name of each step a play runs around its uncovering, so tests can follow their order.
+    internal Action<string>? m_stepObserver;
+
     public readonly List<List<Card>> m_saltColumns = new();
     public GameObject? m_saltScoopObj;
     public GameObject? m_bugObj;
@@ -109,19 +112,39 @@ public sealed partial class GameBoard
 
     // ---- the rules after a play and at the start ----
 
-    public void CheckNeedBreakWaterFall(Card? skipCard) => AfterPlayRules.CheckNeedBreakWaterFall(this, skipCard);
+    public void CheckNeedBreakWaterFall(Card? skipCard)
+    {
+        m_stepObserver?.Invoke(nameof(CheckNeedBreakWaterFall));
+        AfterPlayRules.CheckNeedBreakWaterFall(this, skipCard);
+    }
 
-    public void CheckNeedBreakSnowCards(Card? skipCard) => AfterPlayRules.CheckNeedBreakSnowCards(this, skipCard);
+    public void CheckNeedBreakSnowCards(Card? skipCard)
+    {
+        m_stepObserver?.Invoke(nameof(CheckNeedBreakSnowCards));
+        AfterPlayRules.CheckNeedBreakSnowCards(this, skipCard);
+    }
 
-    public void CheckNeedBreakLock() => AfterPlayRules.CheckNeedBreakLock(this);
+    public void CheckNeedBreakLock()
+    {
+        m_stepObserver?.Invoke(nameof(CheckNeedBreakLock));
+        AfterPlayRules.CheckNeedBreakLock(this);
+    }
 
     public bool IsNeedBreakLock(CardLocker locker) => AfterPlayRules.IsNeedBreakLock(this, locker);
 
     public void MakeUnicalActionOnRemoveLocker(CardLocker currentLocker) => AfterPlayRules.MakeUnicalActionOnRemoveLocker(this, currentLocker);
 
-    public void CheckNeedUnlockSnowColumns() => AfterPlayRules.CheckNeedUnlockSnowColumns(this);
+    public void CheckNeedUnlockSnowColumns()
+    {
+        m_stepObserver?.Invoke(nameof(CheckNeedUnlockSnowColumns));
+        AfterPlayRules.CheckNeedUnlockSnowColumns(this);
+    }
 
-    public void CheckNeedFlyFlamingo() => AfterPlayRules.CheckNeedFlyFlamingo(this);
+    public void CheckNeedFlyFlamingo()
+    {
+        m_stepObserver?.Invoke(nameof(CheckNeedFlyFlamingo));
+        AfterPlayRules.CheckNeedFlyFlamingo(this);
+    }
 
     public void UpdateNeedCheckFlamingoFly() => AfterPlayRules.UpdateNeedCheckFlamingoFly(this);
 
@@ -145,9 +168,17 @@ public sealed partial class GameBoard
 
     public void InitFishOnStart() => SpecialCardRules.InitFishOnStart(this);
 
-    public void CheckSpecialCardAvailabel() => SpecialCardRules.CheckSpecialCardAvailabel(this);
+    public void CheckSpecialCardAvailabel()
+    {
+        m_stepObserver?.Invoke(nameof(CheckSpecialCardAvailabel));
+        SpecialCardRules.CheckSpecialCardAvailabel(this);
+    }
 
-    public void CheckNeedShowScoop() => SpecialCardRules.CheckNeedShowScoop(this);
+    public void CheckNeedShowScoop()
+    {
+        m_stepObserver?.Invoke(nameof(CheckNeedShowScoop));
+        SpecialCardRules.CheckNeedShowScoop(this);
+    }
 
     /// <summary>The hammer ability's reveal of tools.</summary>
     public void ShowScoop() => SpecialCardRules.ShowScoop(this);

@@ -25,6 +25,7 @@ public sealed partial class GameBoard
 
     internal void PushUndoRecord(CardInfo record, List<Card>? column = null)
     {
+        m_stepObserver?.Invoke(nameof(PushUndoRecord));
         m_undo.Push(record);
         m_undoColumns.Add(column);
         SetUndoButtonGrey(false);

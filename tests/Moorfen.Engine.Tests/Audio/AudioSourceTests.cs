@@ -9,7 +9,7 @@ namespace Moorfen.Engine.Tests.Audio;
 [Collection(EngineCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
-    private static readonly AudioClip Click = new("sounds/button_click", [], ".wav", 0.5f, false);
+    private static readonly AudioClip Click = new("sounds/button_click", [], ".wav", 0.5f);
     private readonly TestHost _host = new(frameTime: 0.1f);
 
     public void Dispose() => _host.Dispose();

@@ -15,8 +15,12 @@ namespace Moorfen.Engine.Tests.Services;
 [Collection(Core.EngineCollection.Name)]
 public sealed class FreedesktopNotificationsTests
 {
-    [Fact]
-    public void AReminderArrivesWhileUnfocusedAndCancelAllClosesIt()
+    // Either the server has answered Notify with its id before CancelAll, or its answer is still on its way
+    // when CancelAll comes (the server holds it back): the notification is closed either way.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReminderArrivesWhileUnfocusedAndCancelAllClosesIt(bool cancelBeforeTheIdIsKnown)
     {
         using var bus = PrivateBus.Start();
         using var server = FakeNotificationServer.Start(bus.Address);
@@ -24,15 +28,22 @@ public sealed class FreedesktopNotificationsTests
         var log = new LocalNotificationLog(host.DataFolder);
         using var service = FreedesktopNotifications.TryStart(bus.Address, host.Runtime.Queue, host.LocalClock, host.DataFolder, log, name => "/content/" + name + ".svg");
         Assert.NotNull(service);
+        if (cancelBeforeTheIdIsKnown)
+            server.HoldNotifyAnswers();
 
         host.LoseFocus();
         service.Schedule("channel_id", "Moorfen", "Your lives are full again.", host.LocalClock.LocalNow.AddSeconds(1), "large_icon", null);
         Assert.True(StepUntil(host, () => !server.Shown.IsEmpty), "no Notify arrived");
         var shown = server.Shown.Single();
         Assert.Equal(("Moorfen", "Your lives are full again.", "/content/large_icon.svg"), (shown.Summary, shown.Body, shown.Icon));
+        var shownFile = Path.Combine(host.DataFolder, FreedesktopNotifications.ShownFileName);
+        if (!cancelBeforeTheIdIsKnown)
+            Assert.True(StepUntil(host, () => File.Exists(shownFile) && File.ReadAllText(shownFile).Contains(shown.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)), "the service never learnt the id");
 
         service.CancelAll();
+        server.ReleaseNotifyAnswers();
         Assert.True(StepUntil(host, () => server.Closed.Contains(shown.Id)), "CancelAll did not close it");
+        Assert.Equal("[]", File.ReadAllText(shownFile));
         Assert.Contains("schedule", File.ReadAllText(Path.Combine(host.DataFolder, LocalNotificationLog.FileName)));
     }
 
@@ -114,6 +125,8 @@ public sealed class FreedesktopNotificationsTests
         private readonly Connection _connection;
         private uint _next;
 
+        private TaskCompletionSource? _heldAnswers;
+
         private FakeNotificationServer(Connection connection) => _connection = connection;
 
         public ConcurrentQueue<ShownNotification> Shown { get; } = new();
@@ -136,7 +149,12 @@ public sealed class FreedesktopNotificationsTests
             return server;
         }
 
-        public bool RunMethodHandlerSynchronously(Message message) => true;
+        /// <summary>Notify calls are received but not answered until <see cref="ReleaseNotifyAnswers"/>.</summary>
+        public void HoldNotifyAnswers() => _heldAnswers = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void ReleaseNotifyAnswers() => _heldAnswers?.TrySetResult();
+
+        public bool RunMethodHandlerSynchronously(Message message) => _heldAnswers is null;
 
         public ValueTask HandleMethodAsync(MethodContext context)
         {
@@ -151,9 +169,7 @@ public sealed class FreedesktopNotificationsTests
                 var body = reader.ReadString();
                 uint id = ++_next;
                 Shown.Enqueue(new ShownNotification(id, icon, summary, body));
-                using var writer = context.CreateReplyWriter("u");
-                writer.WriteUInt32(id);
-                context.Reply(writer.CreateMessage());
+                return _heldAnswers is { } held ? AnswerLaterAsync(context, id, held.Task) : Answer(context, id);
             }
             else if (request.MemberAsString == "CloseNotification")
             {
@@ -161,6 +177,20 @@ public sealed class FreedesktopNotificationsTests
                 using var writer = context.CreateReplyWriter(null);
                 context.Reply(writer.CreateMessage());
             }
+            return ValueTask.CompletedTask;
+        }
+
+        private static async ValueTask AnswerLaterAsync(MethodContext context, uint id, Task held)
+        {
+            await held;
+            await Answer(context, id);
+        }
+
+        private static ValueTask Answer(MethodContext context, uint id)
+        {
+            using var writer = context.CreateReplyWriter("u");
+            writer.WriteUInt32(id);
+            context.Reply(writer.CreateMessage());
             return ValueTask.CompletedTask;
         }
 

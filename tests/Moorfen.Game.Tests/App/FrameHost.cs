@@ -14,13 +14,14 @@ namespace Moorfen.Game.Tests.App;
 internal sealed class FrameHost : IDisposable
 {
     /// <param name="dataFolder">A data folder to start on, as a restart would; kept afterwards. Null: a fresh one.</param>
+    /// <param name="contentRoot">Another content folder than the game's (a damaged copy); null: the game's.</param>
     public FrameHost(bool withLevelScenes = true, Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null,
-        string? dataFolder = null)
+        string? dataFolder = null, string? contentRoot = null)
     {
         GameTestReset.All();
         Log.EchoToConsole = false;
         Log.LineWritten += OnLogLine;
-        Host = new TestHost(buildSettings: buildSettings, dataFolder: dataFolder);
+        Host = new TestHost(contentRoot: contentRoot, buildSettings: buildSettings, dataFolder: dataFolder);
         GameApp.Subsystems.Add(Recorder);
         if (withLevelScenes)
         {

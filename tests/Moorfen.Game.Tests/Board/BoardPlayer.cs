@@ -18,9 +18,11 @@ internal sealed class BoardPlayer : IDisposable
     /// <param name="withLevelFlow">Runs the real level flow: the level dialogs and the map.</param>
     /// <param name="dataFolder">A data folder to start on, as a restart would; kept afterwards.</param>
     /// <param name="withHost">Runs before boot with the host (to move its clock, say).</param>
-    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null, string? dataFolder = null, Action<Engine.Testing.TestHost>? withHost = null)
+    /// <param name="contentRoot">Another content folder than the game's (a damaged copy); null: the game's.</param>
+    public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null, string? dataFolder = null, Action<Engine.Testing.TestHost>? withHost = null,
+        string? contentRoot = null)
     {
-        Frame = new FrameHost(withLevelScenes: false, beforeBoot: host =>
+        Frame = new FrameHost(withLevelScenes: false, contentRoot: contentRoot, beforeBoot: host =>
         {
             Globals.gRand = new Random(seed);
             GameApp.Subsystems.Add(Sounds);

@@ -37,6 +37,13 @@ internal sealed class ObstaclePlayer(BoardPlayer player)
 
     private void Tap(Vector3 world) => player.Frame.Host.Tap(player.ScreenPoint(world));
 
+    /// <summary>Waits until the board takes a move and makes one; false when nothing is left to do.</summary>
+    public bool PlayOneMove()
+    {
+        player.Frame.SecondsUntil(() => !Busy, 30);
+        return !Board.m_winStateStarted && Move();
+    }
+
     /// <summary>One move; false when nothing is left to do.</summary>
     private bool Move()
     {
@@ -79,8 +86,7 @@ internal sealed class ObstaclePlayer(BoardPlayer player)
     {
         for (int move = 0; move < maxMoves && !Board.m_winStateStarted; move++)
         {
-            player.Frame.SecondsUntil(() => !Busy, 30);
-            if (Board.m_winStateStarted || !Move())
+            if (!PlayOneMove())
                 break;
             // Tools fly and obstacles fade in real seconds; give each move time to land.
             for (int i = 0; i < 20; i++)
