@@ -18,6 +18,7 @@ public static class GameStart
         GameApp.KeepWindowMode = keepWindowMode || Environment.GetEnvironmentVariable(KeepWindowVariable) == "1";
         RegisterSubsystems();
         Map.Dialogs.LevelFlow.Install();
+        Tutorial.TutorialInstall.Install();
         Map.Events.MapEvents.Install();
         Globals.gSeams.Set<Map.Seams.IStartBonuses>(new BoardStartBonuses(), "the level board");
         runtime.Boot(FirstScene);

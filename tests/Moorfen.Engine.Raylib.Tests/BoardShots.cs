@@ -2,6 +2,7 @@ using System.Numerics;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
+using Moorfen.Game.Tutorial;
 using SkiaSharp;
 using Xunit;
 
@@ -14,9 +15,21 @@ internal static class BoardShots
     {
         Assert.True(window.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY } b
             && GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: 0 } && b.IsAllCardsStay(), 1200), "the board did not reach play");
+        PutLessonAway(window);
         // Past the background's fade to its grey copy.
         window.Steps(70);
         return GameBoard.Current!;
+    }
+
+    /// <summary>The lessons have shots of their own: an open one is put away so the board is shot as play shows it.</summary>
+    public static void PutLessonAway(GameWindow window)
+    {
+        // A due lesson starts in the board's first frames of play.
+        window.Steps(3);
+        if (TutorialDirector.OpenDialog is not { } lesson)
+            return;
+        lesson.Close("the board's shots are taken without the lesson");
+        Assert.True(window.RunUntil(() => TutorialDirector.OpenDialog is null, 120), "the lesson did not leave");
     }
 
     public static GameBoard OpenLevel(GameWindow window, GameBoard from, int locId, int level)

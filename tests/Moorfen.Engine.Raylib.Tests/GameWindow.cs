@@ -13,7 +13,7 @@ internal sealed class GameWindow : IDisposable
     private const string ShotsVariable = "MOORFEN_SHOTS_DIR";
     private readonly string _dataDir;
 
-    private GameWindow(BorrowedWindow backend)
+    private GameWindow(BorrowedWindow backend, IReadOnlyDictionary<string, string>? buildSettings, Action? beforeBoot)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), $"moorfen-window-data-{Guid.NewGuid():N}");
         Directory.CreateDirectory(_dataDir);
@@ -28,7 +28,9 @@ internal sealed class GameWindow : IDisposable
             RandomSeed = 1,
             InMemoryPreferences = true,
             IgnoreFocus = true,
+            BuildSettings = buildSettings ?? new Dictionary<string, string>(),
         });
+        beforeBoot?.Invoke();
         GameStart.Boot(Runtime, keepWindowMode: true);
     }
 
@@ -36,11 +38,14 @@ internal sealed class GameWindow : IDisposable
 
     public EngineRuntime Runtime { get; }
 
-    /// <summary>Boots a game session in the shared window at the given size, runs the body on it and ends the session.</summary>
-    public static void Run(int width, int height, Action<GameWindow> body) =>
+    /// <summary>
+    /// Boots a game session in the shared window at the given size, runs the body on it and ends the session.
+    /// <paramref name="beforeBoot"/> runs once the engine is up and before the game starts (stored state, subsystems).
+    /// </summary>
+    public static void Run(int width, int height, Action<GameWindow> body, IReadOnlyDictionary<string, string>? buildSettings = null, Action? beforeBoot = null) =>
         SharedWindow.Run(width, height, backend =>
         {
-            using var game = new GameWindow(backend);
+            using var game = new GameWindow(backend, buildSettings, beforeBoot);
             body(game);
         }, silent: true);
 

@@ -74,14 +74,7 @@ public class LevelBoardScreenshotTests
         }
     }
 
-    private static GameBoard RunToPlay(GameWindow window)
-    {
-        Assert.True(window.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY } b
-            && GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: 0 } && b.IsAllCardsStay(), 1200), "the board did not reach play");
-        // Past the background's fade to its grey copy.
-        window.Steps(70);
-        return GameBoard.Current!;
-    }
+    private static GameBoard RunToPlay(GameWindow window) => BoardShots.RunToPlay(window);
 
     /// <summary>Plays the first uncovered card that fits, as a tap on it would, once one has turned face up.</summary>
     private static void Play(GameWindow window, GameBoard board)

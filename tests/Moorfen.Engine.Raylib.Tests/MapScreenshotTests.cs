@@ -144,6 +144,9 @@ public class MapScreenshotTests
         Assert.True(window.RunUntil(() => GameBoard.Current is { m_state: GameState.PLAY } b
             && GameApp.gGameApp?.m_globalFade?.GetComponent<CanvasGroup>() is { Alpha: 0 } && b.IsAllCardsStay(), 1200), "level 1 did not reach play");
         var board = GameBoard.Current!;
+        // The lessons of level 1 and of the chest have shots of their own.
+        BoardShots.PutLessonAway(window);
+        GameApp.CurrentUser!.SetFlagByName("was_map_chest_tutor", "yes");
         Globals.gCheatMode = true;
         while (board.m_cards.Count > 0)
         {

@@ -21,10 +21,10 @@ public sealed class AnimationSystem
     internal AnimationSystem(EngineRuntime runtime)
     {
         _runtime = runtime;
-        SpriteByName = name => _runtime.Resources.Load<Sprite>("sprites/" + name);
+        SpriteByName = name => _runtime.Resources.Sprites.Get(name);
     }
 
-    /// <summary>How a clip's sprite key becomes a sprite; by default the resource "sprites/NAME".</summary>
+    /// <summary>How a clip's sprite key becomes a sprite; by default the sprite of that name, as images name theirs.</summary>
     public Func<string, Sprite?> SpriteByName { get; set; }
 
     internal AnimationEventInvoker Events { get; } = new();

@@ -120,11 +120,27 @@ public sealed class ScrollView : Component
         if (Content is null)
             return (0, 0);
         var viewport = Viewport;
-        float viewportScale = MathF.Abs(viewport.LossyScale.Y);
-        float contentHeight = Content.SizeDelta.Y * MathF.Abs(Content.LossyScale.Y) / (viewportScale == 0 ? 1 : viewportScale);
+        float contentHeight = Content.SizeDelta.Y * ContentScaleInViewport(viewport);
         float range = contentHeight - viewport.SizeDelta.Y;
-        return (range, viewport.InverseTransformPoint(Content.Position).Y);
+        return (range, ContentInViewport(viewport).Y);
     }
+
+    // A content that is the viewport's own child is measured in local units, so a viewport at scale 0 (a dialog
+    // still popping in) cannot turn its position into NaN through the world round trip.
+    private bool ContentIsChild(Transform viewport) => ReferenceEquals(Content!.Parent, viewport);
+
+    private float ContentScaleInViewport(Transform viewport)
+    {
+        if (ContentIsChild(viewport))
+            return MathF.Abs(Content!.LocalScale.Y);
+        float viewportScale = MathF.Abs(viewport.LossyScale.Y);
+        return MathF.Abs(Content!.LossyScale.Y) / (viewportScale == 0 ? 1 : viewportScale);
+    }
+
+    private Vector3 ContentInViewport(Transform viewport) =>
+        ContentIsChild(viewport) ? Content!.LocalPosition : viewport.InverseTransformPoint(Content!.Position);
+
+    private static bool IsFlat(Transform t) => t.LossyScale.X == 0 || t.LossyScale.Y == 0;
 
     /// <summary>Moves the content (clamped to its ends); true when it is not stopped by an end.</summary>
     private bool SetContentY(float y)
@@ -136,9 +152,12 @@ public sealed class ScrollView : Component
         float top = range <= 0 ? -range / 2 : -half;
         float clamped = range <= 0 ? top : Math.Clamp(y, -half, half);
         var viewport = Viewport;
-        var local = viewport.InverseTransformPoint(Content.Position);
+        var local = ContentInViewport(viewport);
         local.Y = clamped;
-        Content.Position = viewport.TransformPoint(local);
+        if (ContentIsChild(viewport))
+            Content.LocalPosition = local;
+        else if (!IsFlat(viewport))
+            Content.Position = viewport.TransformPoint(local);
         float position = VerticalNormalizedPosition;
         if (position != _lastNotified)
         {

@@ -342,8 +342,7 @@ public sealed partial class GameBoard
         if (!m_needGolem2Tutor)
             return;
         m_needGolem2Tutor = false;
-        GameApp.CurrentUser?.SetFlagByName(ProfileKeys.WasGolem2Tutor, ProfileKeys.Yes);
-        Log.Info("boss: the second golem tutorial is due and no tutorial starter is set; marked as shown");
+        StartTutorialDialog("golem_2");
     }
 
     /// <summary>The boss's part of the win: the award is paid and saved, the next event waits, the dialog shows it.</summary>

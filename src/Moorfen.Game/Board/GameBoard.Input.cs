@@ -25,10 +25,12 @@ public sealed partial class GameBoard
     {
         if (GameApp.IsFadeShowing)
             return;
+        UpdateTutorial();
         UpdateNeedCheckFlamingoFly();
         m_ignoreLeftTimeToClickDeck = MathF.Max(0, m_ignoreLeftTimeToClickDeck - Time.DeltaTime);
         CheckHeldGolemKill();
         UpdateInArcherAction();
+        UpdateTimeToShowMove();
         if (GameApp.IsInputBlocked || !Input.GetMouseButtonDown(0) || m_onWindAction || m_onBrakeCrystalAction || Globals.gAddComboBonus)
             return;
         var point = Input.MousePosition;
@@ -71,6 +73,7 @@ public sealed partial class GameBoard
         }
         if (card.m_onFly)
             return false;
+        ResetMoveHint();
         if (m_cards.Contains(card) && IsCardAvailable(card, CoverSwitches.Tap))
         {
             if (!IsCardCanFlyToDeck(card))

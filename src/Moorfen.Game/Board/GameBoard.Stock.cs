@@ -64,6 +64,7 @@ public sealed partial class GameBoard
             return null;
         }
         EndComboLook();
+        ResetMoveHint();
         if (needCheckAvailableMove)
             CheckAvailableMoves(false);
         if (m_deckObj is null || m_hudObj is null)
@@ -247,14 +248,24 @@ public sealed partial class GameBoard
         back.Transform.DoLocalMove(localPos, AddedCardSlideSeconds);
     }
 
-    /// <summary>A draw while a card could be played shakes the playable cards as a hint.</summary>
+    /// <summary>
+    /// A draw while a card could be played shakes the playable cards as a hint (and the first time teaches undo);
+    /// a play that leaves nothing playable may teach an ability.
+    /// </summary>
     public void CheckAvailableMoves(bool onlyCheck)
     {
         var playable = GetUpperCards(needJokerCards: false, needSkipOnOpen: true)
             .Where(c => !c.m_onFly && c.m_opened && IsCardCanFlyToDeck(c))
             .ToList();
-        if (playable.Count == 0 || onlyCheck)
+        if (playable.Count == 0)
+        {
+            if (onlyCheck)
+                CheckNeedAbTutor();
             return;
+        }
+        if (onlyCheck)
+            return;
+        Tutorials?.OnDrawWithMoveLeft(this);
         SoundsManager.PlaySound("has_right_card");
         foreach (var card in playable)
             card.StartSkipMoveAction();

@@ -40,6 +40,7 @@ public sealed partial class GameBoard
         }
         m_score.EndCombo();
         m_winStateStarted = true;
+        Tutorials?.OnLevelWon(this);
         if (m_deckObj is not null)
             m_deckCardLeftCount = m_deckObj.Transform.ChildCount;
         m_score.AddStockBonus(m_deckCardLeftCount);

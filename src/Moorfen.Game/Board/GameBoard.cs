@@ -98,6 +98,7 @@ public sealed partial class GameBoard : BaseBoard
         InitGameHudObjects();
         m_stock = new StockModel(m_deck, Globals.gRand, m_lvlId);
         m_stock.GeneratePlayerDeck(m_deckCardsCount);
+        CheckNeedShowTutorial();
         InitOnDeckCardPos();
         ChangeAbilityCountOnStart();
         if (GameApp.gGameApp is { } app)

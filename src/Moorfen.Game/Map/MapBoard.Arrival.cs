@@ -339,7 +339,9 @@ public sealed partial class MapBoard
     private static Sprite? LoadBackground(string path)
     {
         var sprite = Resources.Load<Sprite>(path);
-        CommonFunctions.myassert(sprite is not null, $"map: background '{path}' did not load");
+        // Said once a run, however often the location is shown.
+        if (sprite is null)
+            Log.ErrorOnce("map-background:" + path, $"map: background '{path}' did not load");
         return sprite;
     }
 

@@ -30,6 +30,8 @@ public sealed partial class MapBoard
         var location = Templates.Instantiate(path, parent?.Transform);
         if (location is null)
         {
+            // The location left behind is on its way out: nothing may go on using it.
+            m_location = null;
             CommonFunctions.myassert(false, $"map: location template '{path}' did not load");
             return;
         }
@@ -51,6 +53,9 @@ public sealed partial class MapBoard
         if (target?.GetComponent<Image>() is not { } image)
             return;
         image.Sprite = LoadBackground(string.Format(Globals.gCulture, LocationBackFormat, locId));
+        // Made now, on the frame of the tap, so the cross-fade that follows never stops to rasterise it.
+        if (isLocChanged && image.Sprite is { } next)
+            Resources.Prepare(next);
     }
 
     /// <summary>The arrows after the location: hidden ones take no input.</summary>

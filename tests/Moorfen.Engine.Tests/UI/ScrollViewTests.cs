@@ -56,6 +56,20 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
+    public void AViewportAtScaleZeroStillPlacesItsContent()
+    {
+        // A dialog pops in from scale 0; a list filled then must not lose its content to NaN.
+        using var list = new ListFixture();
+        list.View.Transform.LocalScale = Vector3.Zero;
+
+        list.View.VerticalNormalizedPosition = 0f;
+        list.View.Transform.LocalScale = Vector3.One;
+
+        Assert.Equal(300f, list.ContentY, 3);
+        Assert.Equal(0f, list.View.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void ContentThatFitsStaysAtTheTop()
     {
         using var list = new ListFixture();

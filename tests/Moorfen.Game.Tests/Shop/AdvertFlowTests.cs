@@ -13,6 +13,60 @@ namespace Moorfen.Game.Tests.Shop;
 public sealed class AdvertFlowTests
 {
     [Fact]
+    public void TheStoreBuildsSecondNetworkServesAVideoWatchedToTheEndAndNoReportLeaves()
+    {
+        using var shop = new ShopHost(buildSettings: new Dictionary<string, string> { ["identifier"] = "com.hollowpine.moorfen.amazon" });
+        Assert.True(Globals.gAmazonBuild);
+        Assert.True(shop.Host.RunUntil(() => AdvertRules.IsAdCanBeShown(false), 600), "the second network never loaded a video");
+        int coins = shop.User.m_coins;
+
+        AdvertRules.StartShowAd(false);
+        shop.Host.Step(2);
+        Assert.True(shop.Frame.App.GetComponentInChildren<AdvertScreen>()!.IsShown);
+        shop.Host.RunFor(5.2f);
+        shop.Host.TapObject("advert_screen/body/panel/button_close");
+        shop.Host.RunFor(1f);
+        shop.Host.TapObject("reward_ads_dialog/button_take");
+
+        Assert.Equal(coins + 3, shop.User.m_coins);
+        Assert.Empty(shop.Analytics.Events);
+        Assert.Empty(shop.Frame.Errors);
+    }
+
+    // level 15 won, level 129 won, a real purchase, starts left, an interstitial loaded -> shown, starts left after.
+    [Theory]
+    [InlineData(true, false, false, 0, true, true, 3)]
+    [InlineData(true, true, false, 0, true, true, 2)]
+    [InlineData(false, false, false, 0, true, false, 0)]
+    [InlineData(true, false, true, 0, true, false, 0)]
+    [InlineData(true, false, false, 2, true, false, 2)]
+    [InlineData(true, false, false, 0, false, false, 0)]
+    public void AForcedAdvertShowsAfterLevelFifteenWhenTheStartsAreUsedUpAndNeverAfterARealPurchase(
+        bool fifteenWon, bool oneTwentyNineWon, bool purchased, int startsLeft, bool loaded, bool shown, int startsAfter)
+    {
+        using var shop = new ShopHost();
+        var ads = shop.Frame.App.GetComponent<AdsInitializer>()!;
+        shop.Host.RunUntil(() => ads.m_interstitialAdReady, 200);
+        if (fifteenWon)
+            shop.User.SaveLevelResult(1, 15, 3);
+        if (oneTwentyNineWon)
+            shop.User.SaveLevelResult(6, 129, 3);
+        if (purchased)
+            shop.User.SaveRealPurchaseDate("com.hollowpine.moorfen40coins");
+        ads.m_interstitialAdReady = loaded;
+        Globals.gLevelStartCountForShowAds = startsLeft;
+        Globals.gForceAds = false;
+        Globals.gNeedCheckForceAd = true;
+
+        AdvertRules.CheckNeedForceShowAds();
+        shop.Host.Step(2);
+
+        // The check is used up whatever follows.
+        Assert.False(Globals.gNeedCheckForceAd);
+        Assert.Equal((shown, shown, startsAfter), (shop.Frame.App.GetComponentInChildren<AdvertScreen>()!.IsShown, Globals.gForceAds, Globals.gLevelStartCountForShowAds));
+    }
+
+    [Fact]
     public void AWatchedVideoStopsTheGameBelowThenPaysThroughTheRewardDialog()
     {
         using var shop = new ShopHost();

@@ -49,10 +49,42 @@ public sealed class ChestDialogTests
         shop.Host.RunFor(3f);
         Assert.True(chest.m_canTakeItems);
         Assert.Equal(4, chest.m_dropItem.Count);
+        // The lid has turned to its open face.
+        Assert.Equal("chest_lid_open", chest.Transform.Find("chest/lid")!.GameObject.GetComponent<Moorfen.Engine.UI.Image>()!.Sprite!.Name);
         shop.Host.TapObject("button_chest");
         shop.Host.RunFor(2.5f);
         Assert.Null(shop.Frame.App.GetDialog(DialogTypes.CHEST_DIALOG));
         Assert.Empty(shop.Frame.Errors);
+    }
+
+    // The program killed while the items are still rising: the next start has them, and the chest stays spent.
+    [Fact]
+    public void AKillBetweenTheOpeningPressAndTakeLosesNoItemAndPaysNoSecondChest()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "moorfen-chest-relaunch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            int total;
+            using (var shop = new ShopHost(dataFolder: folder))
+            {
+                foreach (var mark in Marks)
+                    shop.User.m_flags[mark] = "yes";
+                shop.User.ChangeChestStarCount(25);
+                OpenChest(shop, "chest_dialog", false);
+                shop.Host.TapObject("button_chest");
+                total = Total(shop.User);
+                shop.Host.Step(20);
+            }
+            using var again = new ShopHost(dataFolder: folder);
+            Assert.Equal(total, Total(again.User));
+            Assert.Equal(5, again.User.GetCurrentChestStars());
+            Assert.Null(again.Frame.App.GetDialog(DialogTypes.CHEST_DIALOG));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     // Before any tutorial only coins and hearts can come out: the drop ends with those two and Take still works.

@@ -1,6 +1,8 @@
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.Board;
+using Moorfen.Game.Board.Abilities;
 using Moorfen.Game.Map;
 using Moorfen.Game.Shop.StandIns;
 using Moorfen.Game.Shop.Store;
@@ -16,6 +18,46 @@ public sealed class MapStoreFlowTests
     private const string Profile =
         "<root coins=\"50\" hearts=\"5\"><flags><flag name=\"was_level_1_tutor\" value=\"yes\" />" +
         "<flag name=\"lr_1_1\" value=\"3\" /><flag name=\"lr_1_2\" value=\"3\" /><flag name=\"stars\" value=\"6\" /></flags></root>";
+
+    [Fact]
+    public void OnALevelAnAbilityWithNoneLeftOpensTheAbilityPageAndTheBoughtCountsShowAtOnce()
+    {
+        using var frame = new FrameHost(withLevelScenes: false, beforeBoot: host =>
+        {
+            GameStart.RegisterSubsystems();
+            Moorfen.Game.Map.Dialogs.LevelFlow.Install();
+            host.Runtime.Preferences.SetString(User.SaveKey, Profile);
+        });
+        var map = frame.RunToMap();
+        var user = frame.App.m_user!;
+        foreach (var ability in new[] { AbilityNames.Sword, AbilityNames.Bow, AbilityNames.Hammer, AbilityNames.Fan })
+            user.SetFlagByName(AbilityNames.TutorMarkKey(ability), ProfileKeys.Yes);
+        frame.Host.RunFor(3f);
+        frame.App.CloseAllDialogs();
+        frame.SecondsUntil(() => frame.App.GetDialogsCount() == 0 && !map.IsInputRefused());
+        Globals.gClickedLevelId = 3;
+        var start = map.StartDialog(DialogNames.LevelStart)!;
+        frame.SecondsUntil(() => start.GetComponent<Dialog>()!.IfDialogWasFullShown());
+        frame.Host.Tap(frame.Host.WorldToScreen(start.Transform.DepthFirst().First(t => t.Name == "buttonPlay").Position));
+        frame.SecondsUntil(() => GameBoard.Current is { m_lvlId: 3, m_state: GameState.PLAY } && frame.App.m_endFadeAction, 30);
+        var board = GameBoard.Current!;
+        frame.Host.RunFor(1f);
+
+        frame.Host.Tap(frame.Host.WorldToScreen(board.m_hammerAbButton!.Transform.Position));
+        frame.SecondsUntil(() => frame.App.GetDialog(DialogTypes.STORE_DIALOG)?.GetComponent<Dialog>()?.IfDialogWasFullShown() == true);
+        var store = frame.App.GetDialog(DialogTypes.STORE_DIALOG)!.GetComponent<StoreDialog>()!;
+        Assert.Equal(StoreDialogType.ABILITY_DIALOG, store.m_storeDlgType);
+        frame.Host.Tap(frame.Host.WorldToScreen(store.m_buyButtons[0].Transform.Position));
+        frame.Host.RunFor(1f);
+
+        Assert.Equal(30, user.m_coins);
+        Assert.All(new[] { AbilityNames.Sword, AbilityNames.Bow, AbilityNames.Hammer, AbilityNames.Fan }, a =>
+        {
+            Assert.Equal(2, user.GetAbCount(a));
+            Assert.Equal("2", board.m_abilityCountLabels[a].Text);
+        });
+        Assert.Empty(frame.Errors);
+    }
 
     [Fact]
     public void ThePlayerBuysCoinsFromTheCoinIconAndHeartsFromTheHeartIcon()

@@ -14,9 +14,10 @@ namespace Moorfen.Game.Tests.Shop;
 /// <summary>The game booted with its shop on a stand-in level board, with the service fakes a test puts in first.</summary>
 internal sealed class ShopHost : IDisposable
 {
-    public ShopHost(Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null)
+    /// <param name="dataFolder">a data folder to start on, as a restart would; kept afterwards (null: a fresh one)</param>
+    public ShopHost(Action<TestHost>? beforeBoot = null, IReadOnlyDictionary<string, string>? buildSettings = null, string? dataFolder = null)
     {
-        Frame = new FrameHost(buildSettings: buildSettings, beforeBoot: host =>
+        Frame = new FrameHost(buildSettings: buildSettings, dataFolder: dataFolder, beforeBoot: host =>
         {
             GameStart.RegisterSubsystems();
             host.Runtime.Services.Analytics = Analytics;

@@ -1,4 +1,8 @@
+using Moorfen.Engine.UI;
+using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.Map;
+using Moorfen.Game.Map.Dialogs;
 using Moorfen.Game.Tournament.State;
 using Xunit;
 
@@ -19,6 +23,21 @@ public sealed class MapButtonTests
         Assert.Equal("?", game.ButtonLabel("badge/number")!.Text);
         Assert.Equal("Tournament", game.ButtonLabel("header")!.Text);
         Assert.Matches("[0-9]", game.ButtonLabel("time_label")!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_level_start_dialog_says_when_its_stars_do_not_count_for_the_running_tournament(int location, bool shown)
+    {
+        using var game = new MapGame("http://127.0.0.1:9/moorfen", StandingsSeed.Group(12, 11));
+        game.Until(() => MapBoard.Current is { WasInitializedMapHud: true } && game.App.m_endFadeAction && game.Controller.IsHaveTournament(TournamentType.Daily));
+        Globals.gCurrentLocId = location;
+        Globals.gClickedLevelId = location == 1 ? 5 : 25;
+        var dialog = MapBoard.Current!.StartDialog(DialogNames.LevelStart)!;
+        var line = dialog.Transform.Find(LevelStartDialog.TournamentLineName)!.GameObject;
+        Assert.Equal(shown, line.ActiveSelf);
+        Assert.Equal("Stars here don't count for the tournament", line.GetComponent<Label>()!.Text);
     }
 
     [Fact]

@@ -3,12 +3,10 @@ using Moorfen.Engine.Scene;
 using Moorfen.Engine.Testing;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
-using Moorfen.Game.App.Profile;
 using Moorfen.Game.Map;
 
 namespace Moorfen.Game.Tests.Tournament;
 
-using Moorfen.Game.App.Progress;
 using Moorfen.Game.Tournament;
 
 /// <summary>
@@ -17,12 +15,15 @@ using Moorfen.Game.Tournament;
 /// </summary>
 internal sealed class MapGame : IDisposable
 {
-    public MapGame(string serviceUrl)
+    /// <param name="storedState">a tournament state written before the boot, as an earlier run would have left it</param>
+    public MapGame(string serviceUrl, Game.Tournament.State.TournamentControllerData? storedState = null)
     {
         GameTestReset.All();
         Log.EchoToConsole = false;
         Host = new TestHost(buildSettings: new Dictionary<string, string> { [TournamentSubsystem.ServerUrlSetting] = serviceUrl });
-        WriteProfileAtLocationTwo();
+        LocationTwoProfile.Write();
+        if (storedState is not null)
+            Game.Tournament.State.TournamentStorage.Save(storedState);
         GameApp.Subsystems.Add(new TournamentSubsystem());
         GameStart.Boot(Host.Runtime, keepWindowMode: true);
     }
@@ -32,21 +33,6 @@ internal sealed class MapGame : IDisposable
     public GameApp App => GameApp.gGameApp ?? throw new InvalidOperationException("the application has not started");
 
     public TournamentController Controller => TournamentSubsystem.RunningController ?? throw new InvalidOperationException("no tournament");
-
-    private static void WriteProfileAtLocationTwo()
-    {
-        var progress = new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(new User()), () => new Random(1));
-        var user = new User();
-        user.Load();
-        user.SetFlagByName("was_level_1_tutor", "yes");
-        int id = 0;
-        for (int level = 0; level < progress.GetLocMaxLevelId(1); level++)
-            user.SaveLevelResult(1, ++id, 3);
-        user.SetLastUnlockedLockerId(1);
-        // The notice of what is new would cover the map.
-        user.SetLastUpdate();
-        user.Save(false);
-    }
 
     /// <summary>Steps frames (with real time for replies) until the condition holds; fails past the limit.</summary>
     public void Until(Func<bool> condition, double seconds = 30)

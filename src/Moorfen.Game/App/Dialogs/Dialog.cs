@@ -307,7 +307,7 @@ public abstract class Dialog : Component
     }
 
     /// <summary>Wires a button the usual way: the press handler, the hand cursor and the disabled colour.</summary>
-    protected static void InitButton(Button button, Action onPress)
+    public static void InitButton(Button button, Action onPress)
     {
         button.OnClick.AddListener(onPress);
         if (button.GetComponent<PointerEventsController>() is null)

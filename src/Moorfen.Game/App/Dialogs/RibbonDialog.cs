@@ -41,27 +41,35 @@ public abstract class RibbonDialog : Dialog
     /// Sets the text on "info_label", then sizes the label from its one-line width (a third of it,
     /// whole, kept within the minimum and maximum) so a long text wraps into a compact block.
     /// </summary>
-    protected void BuildTextObj(string text, int textHeight)
+    protected void BuildTextObj(string text, int textHeight) => BuildTextObj(text, textHeight, TextFontSize, text, 0, 0);
+
+    /// <summary>
+    /// The general form: the box is measured on measureText (a dialog that shows several texts in turn
+    /// measures its longest) at that font size, widened by extraWidth; the label is the box less labelInset.
+    /// </summary>
+    protected Label? BuildTextObj(string text, int textHeight, int fontSize, string measureText, int extraWidth, int labelInset)
     {
         var label = FindDescendant(Transform, InfoLabelName)?.GameObject.GetComponent<Label>();
         if (label is null)
-            return;
+            return null;
         label.Font = Globals.gHeaderFont;
-        label.FontSize = TextFontSize;
+        label.FontSize = fontSize;
         label.Color = TextColor;
         label.Wrap = false;
-        label.Text = text;
-        m_textWidth = (int)(label.PreferredWidth / 3);
-        if (m_textWidth < m_minWidth)
-            m_textWidth = m_minWidth;
-        else if (m_textWidth > m_maxWidth)
-            m_textWidth = m_maxWidth;
+        label.Text = measureText;
+        m_textWidth = MeasuredTextWidth(label.PreferredWidth, m_minWidth, m_maxWidth) + extraWidth;
         m_textHeight = textHeight;
-        label.Transform.SizeDelta = new Vector2(m_textWidth, m_textHeight);
+        label.Text = text;
+        label.Transform.SizeDelta = new Vector2(m_textWidth - labelInset, m_textHeight);
         label.Transform.LocalPosition = new Vector3(0, 7, 0);
         label.Wrap = true;
         label.LineSpacing = TextLineSpacing;
+        return label;
     }
+
+    /// <summary>A third of the one-line width, whole, kept within the bounds.</summary>
+    public static int MeasuredTextWidth(float preferredWidth, int minWidth, int maxWidth) =>
+        Math.Clamp((int)(preferredWidth / 3), minWidth, Math.Max(minWidth, maxWidth));
 
     /// <summary>The ribbon for that text width and the cards above it, both behind everything else; the dialog takes the ribbon's size.</summary>
     protected void BuildBack(float textRibbonWidth)

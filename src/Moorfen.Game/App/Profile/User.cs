@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moorfen.Engine.Core;
 using Moorfen.Engine.Data;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Seams;
@@ -46,7 +47,8 @@ public sealed partial class User
             return 0;
         if (InvariantNumber.TryParseInt(text, out int value))
             return value;
-        CommonFunctions.myassert(false, $"profile value '{key}' is not an integer, read as 0");
+        // Read on every frame by some callers: said once per damaged value.
+        Log.ErrorOnce($"profile-value:{key}={text}", $"profile value '{key}' is not an integer, read as 0");
         return 0;
     }
 
@@ -210,7 +212,8 @@ public sealed partial class User
     private int ReadClampedResult(string key)
     {
         int result = GetIntFlagByName(key);
-        CommonFunctions.myassert(result is >= 0 and <= 3, $"profile value '{key}' = {result} is outside 0..3");
+        if (result is < 0 or > 3)
+            Log.ErrorOnce($"profile-value:{key}={result}", $"profile value '{key}' = {result} is outside 0..3");
         return Math.Clamp(result, 0, 3);
     }
 

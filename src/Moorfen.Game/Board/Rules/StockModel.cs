@@ -61,6 +61,23 @@ public sealed class StockModel
         }
     }
 
+    /// <summary>The ranks level 2's lesson deals from the top of the stock down.</summary>
+    public static readonly IReadOnlyList<string> LessonRanks = ["ace", "6", "9", "king", "4"];
+
+    /// <summary>Level 2's lesson: the top five faces are the lesson's ranks, each in a random suit.</summary>
+    public void AddForceCardToDeck()
+    {
+        for (int i = 0; i < LessonRanks.Count && i < m_playerDeck.Count; i++)
+            m_playerDeck[m_playerDeck.Count - 1 - i] = new PlayerDeckInfo(LessonRanks[i] + "_" + CardNames.Suits[_rand.Next(CardNames.Suits.Count)], false);
+    }
+
+    /// <summary>Puts that face on top of the stock (a tutorial that needs its first draw known).</summary>
+    public void SetTopFace(string face)
+    {
+        if (m_playerDeck.Count > 0)
+            m_playerDeck[^1] = new PlayerDeckInfo(face, false);
+    }
+
     /// <summary>
     /// Takes the stock's top and puts the face it shows on the pile; null when the stock is empty.
     /// </summary>

@@ -111,6 +111,7 @@ public sealed class AddFiveCardDialog : Dialog
         user.ChangeItemCount("coins", -cost);
         HideDialog(1, 0.1f);
         AddCardsAction();
+        CommonFunctions.AddWasUsedBoosterCountForStat("5_cards");
         Globals.gSeams.Get<IAnalyticsSink>()?.InAppPurchase("5_cards", cost);
     }
 

@@ -1,5 +1,8 @@
 using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Seams;
+using Moorfen.Game.Board;
+using Moorfen.Game.Map.Dialogs;
 
 namespace Moorfen.Game.Shop.Store;
 
@@ -12,6 +15,13 @@ public static class StoreRefresh
         {
             case StoreDialogType.HEARTS_DIALOG:
                 Globals.gSeams.Get<IMapLabels>()?.UpdateTimerLabel();
+                break;
+            case StoreDialogType.BOOSTER_DIALOG:
+                GameApp.gGameApp?.GetDialog(DialogTypes.LEVEL_START_DIALOG)?.GetComponent<LevelStartDialog>()?.UpdateAllBoostersCount();
+                break;
+            case StoreDialogType.ABILITY_DIALOG:
+                if (GameApp.CurrentBoard is GameBoard board)
+                    board.UpdateAllAbilityCount();
                 break;
         }
     }

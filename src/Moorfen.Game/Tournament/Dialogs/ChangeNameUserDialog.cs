@@ -15,6 +15,7 @@ public sealed class ChangeNameUserDialog : Dialog
     public const int NameLimit = 16;
     public const int SaveCaptionSize = 24;
     public const float StandingsDelay = 0.5f;
+    public const int OrdersAboveStandings = 5;
 
     public Label? _headerLabel;
     public Engine.UI.Button? _closeButton;
@@ -60,6 +61,8 @@ public sealed class ChangeNameUserDialog : Dialog
             InitButton(_saveNameButton, Save);
             CommonFunctions.SetButtonTextLabel(_saveNameButton.GameObject, GameTextIds.SaveName, App.Widgets.Colors.WHITE, App.Widgets.Colors.BROWN, SaveCaptionSize, false);
         }
+        if (GameApp.gGameApp?.GetDialog(DialogTypes.TOURNAMENT_DIALOG) is { } standings)
+            DialogSorting.RaiseAbove(GameObject, standings, OrdersAboveStandings);
     }
 
     private void Save()

@@ -38,8 +38,9 @@ public static class RegionBadges
     private static Sprite? Badge(string code, string svg)
     {
         string name = Prefix + code;
+        // Made once a run; a code met again takes the same sprite.
         if (Resources.Sprites.Contains(name))
-            return Resources.Load<Sprite>(name);
+            return Resources.Sprites.Get(name);
         return Resources.Sprites.RegisterSvgSprite(name, svg);
     }
 

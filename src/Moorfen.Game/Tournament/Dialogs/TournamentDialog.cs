@@ -60,6 +60,17 @@ public sealed class TournamentDialog : Dialog
 
     public TournamentPlayerObject? MainPlayerItem => _mainPlayerItem;
 
+    public TournamentType TournamentType => _tournamentType;
+
+    public bool IsScrollMoving => _scrollRect is { } scroll && scroll.Velocity.Y != 0;
+
+    /// <summary>Closes every row's chest popup.</summary>
+    public void TryRemoveAllBoxInfo()
+    {
+        foreach (var row in _tournamentPlayerObjects)
+            row.TryRemoveChestInfo();
+    }
+
     public void Init(TournamentType tournamentType, string forceName)
     {
         _tournamentType = tournamentType;
@@ -239,6 +250,8 @@ public sealed class TournamentDialog : Dialog
     protected override void Update()
     {
         base.Update();
+        if (IsScrollMoving)
+            TryRemoveAllBoxInfo();
         if (_timeLabel is null || Tournament is null || GameApp.gGameApp is not { m_gameTextManager: { } texts } app)
             return;
         float left = Tournament.GetTournamentTimeLeft();

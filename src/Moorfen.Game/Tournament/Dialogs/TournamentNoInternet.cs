@@ -10,6 +10,11 @@ public static class TournamentNoInternet
     {
         if (GameApp.CurrentBoard is not { } board || GameApp.gGameApp?.GetDialog(DialogTypes.NO_INTERNET_DIALOG) is not null)
             return;
-        board.StartDialog<NoInternetDialog>(DialogNames.NoInternet)?.InitDialog();
+        var dialog = board.StartDialog<NoInternetDialog>(DialogNames.NoInternet);
+        dialog?.InitDialog();
+        // Over a change-name dialog raised above the standings, the message must come higher still.
+        if (dialog is not null && GameApp.gGameApp?.GetDialog(DialogTypes.CHANGE_USER_NAME_DIALOG) is { } changeName
+            && changeName.GetComponent<Engine.UI.Canvas>() is { OverrideSorting: true })
+            DialogSorting.RaiseAbove(dialog.GameObject, changeName, ChangeNameUserDialog.OrdersAboveStandings);
     }
 }

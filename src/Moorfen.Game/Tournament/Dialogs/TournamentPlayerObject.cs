@@ -10,7 +10,7 @@ namespace Moorfen.Game.Tournament.Dialogs;
 /// One row of the standings: place (a medal for 1-3), region badge, name, points and the prize chest of the
 /// place. The own row is green and sticks to the list's top or bottom edge when scrolled out of view.
 /// </summary>
-public sealed class TournamentPlayerObject : Component
+public sealed partial class TournamentPlayerObject : Component
 {
     public const string OwnBack = "tournament_green_back";
     public const string MedalSprite = "tournament_{0}_medal";
@@ -95,12 +95,17 @@ public sealed class TournamentPlayerObject : Component
         int chest = ChestForPlace(place);
         if (chest == 0 || _chestDummy is null)
             return;
-        var obj = Templates.Instantiate(string.Format(Globals.gCulture, ChestTemplate, chest), _chestDummy);
-        CommonFunctions.myassert(obj is not null, $"standings: chest {chest} did not load");
+        _chestObj = Templates.Instantiate(string.Format(Globals.gCulture, ChestTemplate, chest), _chestDummy);
+        CommonFunctions.myassert(_chestObj is not null, $"standings: chest {chest} did not load");
+        _chestButton = _chestObj?.GetComponentInChildren<Engine.UI.Button>();
+        CommonFunctions.myassert(_chestObj is null || _chestButton is not null, $"standings: chest {chest} has no button");
+        if (_chestButton is not null)
+            App.Dialogs.Dialog.InitButton(_chestButton, PressChest);
     }
 
     protected override void Update()
     {
+        UpdateChestInfo();
         if (!_isMainPlayerObj || _root is null || _tournamentDialog is not { } dialog)
             return;
         float y = Transform.Position.Y;

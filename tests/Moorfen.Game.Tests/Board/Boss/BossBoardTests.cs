@@ -87,6 +87,12 @@ public sealed class BossBoardTests
         PlayUntil(player, () => board.m_stock.IsEmpty && player.FittingCard() is null && board.m_flyingToDeckCards.Count == 0);
         player.Settle();
         player.Frame.Host.RunFor(0.5f);
+        // A combo still running when the stock ran out offers End combo first; the give-up button follows it.
+        if (board.m_buttonEndCombo!.GameObject.ActiveSelf)
+        {
+            player.TapStockOrEndCombo();
+            player.Frame.Host.RunFor(0.5f);
+        }
         player.Frame.Host.Tap(player.ScreenPoint(board.m_buttonEndHand!.Transform.Position));
         player.Frame.Host.Step();
         Assert.Equal(GameState.LOSE, board.m_state);

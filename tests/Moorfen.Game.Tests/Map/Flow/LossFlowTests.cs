@@ -25,11 +25,34 @@ public sealed class LossFlowTests
         public bool ReopenRememberedPage(BaseBoard board) => false;
     }
 
+    /// <summary>The reports the level dialogs send, with what the level spent at its end.</summary>
+    private sealed class RecordingAnalytics : IAnalyticsSink
+    {
+        public List<string> Reports { get; } = new();
+
+        public void ReportLevelUp(int globalLevelId)
+        {
+        }
+
+        public void SendEvent(string eventName) => Reports.Add(eventName);
+
+        public void InAppPurchase(string purchaseName, int cost) => Reports.Add($"bought {purchaseName} for {cost}");
+
+        public void EndProgressionEvent(int levelId, bool success, int starsCount, int difficulty, bool isAdventure) =>
+            Reports.Add($"level {levelId} ended {(success ? "won" : "lost")} with {starsCount} stars, spent "
+                + string.Join(",", Globals.gWasUsedBoostersCount.Where(e => e.Value > 0).Select(e => $"{e.Key}={e.Value}")));
+    }
+
     [Fact]
     public void GivingUpOffersFiveCardsForCoinsThenTheLoseDialogLeadsBackToTheMap()
     {
         var store = new RecordingStore();
-        using var player = new MapFlowPlayer(beforeBoot: () => Globals.gSeams.Set<IStore>(store, "the test"));
+        var analytics = new RecordingAnalytics();
+        using var player = new MapFlowPlayer(beforeBoot: () =>
+        {
+            Globals.gSeams.Set<IStore>(store, "the test");
+            Globals.gSeams.Set<IAnalyticsSink>(analytics, "the test");
+        });
         var user = GameApp.CurrentUser!;
         var board = player.Board.RunToPlay();
         Globals.gNeedUpdateHeartsTimer = false;
@@ -51,6 +74,9 @@ public sealed class LossFlowTests
         player.TapChild(offer, "button_close");
         var lose = player.WaitForDialog(DialogTypes.LEVEL_LOSE_DIALOG);
         Assert.Equal(0, MapFlowPlayer.ActiveCount(lose, "buttonClose"));
+
+        // The bought cards are reported as bought and as spent on the level, which the lose dialog reports lost.
+        Assert.Equal(["bought 5_cards for 30", "level 1 ended lost with 0 stars, spent 5_cards=1"], analytics.Reports.Where(r => r.StartsWith("bought", StringComparison.Ordinal) || r.StartsWith("level", StringComparison.Ordinal)));
 
         player.TapChild(lose, "buttonToMap");
         player.WaitForMap();

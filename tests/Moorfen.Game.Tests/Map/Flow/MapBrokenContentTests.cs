@@ -1,0 +1,71 @@
+using Moorfen.Game.App;
+using Moorfen.Game.App.Profile;
+using Moorfen.Game.Map;
+using Moorfen.Game.Map.Dialogs;
+using Moorfen.Game.Tests.App;
+using Xunit;
+
+namespace Moorfen.Game.Tests.Map.Flow;
+
+/// <summary>
+/// The map over a damaged copy of the content: location 2's background and location 3's template are missing.
+/// Each fault is said once, the rest of the map builds, and the arrows still lead on and back.
+/// </summary>
+[Collection(GlobalsCollection.Name)]
+public sealed class MapBrokenContentTests : IDisposable
+{
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "moorfen-broken-content-" + Guid.NewGuid().ToString("N"));
+
+    public MapBrokenContentTests()
+    {
+        Copy(TestEngine.ContentFolder, _content);
+        File.Delete(Path.Combine(_content, "images/map/locations/loc_2.svg"));
+        File.Delete(Path.Combine(_content, "prefabs/map/locations/loc_3.xml"));
+    }
+
+    public void Dispose() => Directory.Delete(_content, true);
+
+    [Fact]
+    public void AMissingBackgroundAndAMissingLocationAreSaidOnceAndTheMapGoesOn()
+    {
+        using var frame = new FrameHost(withLevelScenes: false, contentRoot: _content, beforeBoot: _ =>
+        {
+            LevelFlow.Install();
+            var user = new User();
+            user.Load();
+            user.SetFlagByName("was_level_1_tutor", "yes");
+            for (int id = 1; id <= 21; id++)
+                user.SaveLevelResult(1, id, 3);
+            user.SetLastUnlockedLockerId(1);
+            user.SetLastUpdate();
+            user.Save(false);
+        });
+        var map = frame.RunToMap();
+        frame.SecondsUntil(() => !map.IsInputRefused());
+        Assert.Equal(2, Globals.gCurrentLocId);
+        Assert.NotNull(map.m_location);
+
+        map.ChangeLocation(true, true, false);
+        frame.Host.RunFor(3f);
+        Assert.Equal(3, Globals.gCurrentLocId);
+        Assert.Null(map.m_location);
+
+        map.ChangeLocation(false, true, false);
+        frame.Host.RunFor(3f);
+        Assert.Equal(2, Globals.gCurrentLocId);
+        Assert.Equal(2, map.m_location!.m_locId);
+
+        Assert.Single(frame.Errors, e => e.Contains("loc_3", StringComparison.Ordinal));
+        Assert.Single(frame.Errors, e => e.Contains("images/map/locations/loc_2", StringComparison.Ordinal));
+        Assert.IsType<MapBoard>(GameApp.CurrentBoard);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,98 @@
+using Moorfen.Game.App;
+using Moorfen.Game.Board;
+using Moorfen.Game.Tests.Board;
+using Moorfen.Game.Tutorial;
+using Xunit;
+
+namespace Moorfen.Game.Tests.Tutorial;
+
+public sealed class LevelOneTutorialTests
+{
+    private static BoardPlayer NewPlayer(string? dataFolder = null) =>
+        new(seed: 3, dataFolder: dataFolder, beforeBoot: () => TutorialInstall.Install());
+
+    [Fact]
+    public void A_new_player_is_led_through_level_one_by_taps_and_wins_it_once_for_good()
+    {
+        string folder = NewFolder();
+        try
+        {
+            using (var player = NewPlayer(folder))
+            {
+                var board = player.RunToPlay();
+                var tutorial = new TutorialPlayer(player);
+                var dialog = tutorial.WaitForOpen(TutorialCatalog.Level1);
+                var pile = board.m_openedDeckCardImage!.Transform;
+                var record = Assert.Single(dialog.m_blinkObjInfo);
+                var pileParent = board.m_hudObj!.Transform;
+                Assert.Same(pileParent, record.m_parent);
+                int pileIndex = record.m_siblingIdx;
+
+                // Phrase 0 lifts the open card above the dimming; phrase 1 keeps it there and lifts the one card that fits.
+                Assert.Same(board.m_dialogLayer!.Transform, pile.Parent);
+                Assert.NotNull(dialog.m_tutorFadeObj);
+                tutorial.TapAway();
+                player.Frame.SecondsUntil(() => dialog.m_currentPhraseId == 1 && !dialog.m_onChangePhrase);
+                Assert.Same(board.m_dialogLayer!.Transform, pile.Parent);
+                var eight = Assert.Single(dialog.LiftedCards());
+                Assert.Equal("8_hearts", eight.m_name);
+
+                tutorial.PlayThrough();
+
+                Assert.Equal([0, 1, 2, 3, 4, 5], tutorial.Seen.Select(s => s.Phrase).Prepend(0).Distinct());
+                player.Frame.Host.RunFor(1);
+                TutorialPlayer.AssertDialogLayerClear();
+                Assert.Same(pileParent, pile.Parent);
+                Assert.Equal(pileIndex, pile.GetSiblingIndex());
+                Assert.True(player.PlayToEnd(), "the board did not take presses after the tutorial");
+                player.Frame.Host.RunFor(3);
+                Assert.Equal("yes", GameApp.CurrentUser!.GetFlagByName(TutorialCatalog.WasLevel1Tutor));
+                Assert.Empty(player.Frame.Errors);
+            }
+
+            using var relaunched = NewPlayer(folder);
+            relaunched.Frame.RunToMap();
+            relaunched.Frame.Host.RunFor(3);
+            Assert.Null(TutorialPlayer.Open);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Level_one_quit_in_the_middle_of_its_tutorial_starts_it_again_from_the_first_phrase()
+    {
+        string folder = NewFolder();
+        try
+        {
+            using (var player = NewPlayer(folder))
+            {
+                player.RunToPlay();
+                var tutorial = new TutorialPlayer(player);
+                var dialog = tutorial.WaitForOpen(TutorialCatalog.Level1);
+                tutorial.TapAway();
+                player.Frame.SecondsUntil(() => dialog.m_currentPhraseId == 1);
+                player.Frame.Host.RunFor(1);
+            }
+
+            using var relaunched = NewPlayer(folder);
+            var board = relaunched.RunToPlay();
+            Assert.Equal(1, board.m_lvlId);
+            var again = new TutorialPlayer(relaunched).WaitForOpen(TutorialCatalog.Level1);
+            Assert.Equal(0, again.m_currentPhraseId);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static string NewFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "moorfen-tutorial-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Xml;
+using Moorfen.Engine.Content;
+using Moorfen.Engine.Core;
+using Moorfen.Engine.Rendering;
+using Moorfen.Engine.Scene;
+using Moorfen.Engine.UI;
+using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Texts;
+using Moorfen.Game.Tests.App;
+using Moorfen.Game.Tutorial;
+using Xunit;
+
+namespace Moorfen.Game.Tests.Tutorial;
+
+public sealed class TutorialContentTests
+{
+    private static readonly string Content = EngineOptions.DefaultContentRoot();
+    private static readonly string[] Languages = ["en", "ru", "de", "fr"];
+
+    public static TheoryData<string> Scripts => new(TutorialCatalog.All.Select(e => e.Name).Order());
+
+    private static XmlElement ScriptRoot(string name)
+    {
+        var doc = new XmlDocument();
+        doc.Load(Path.Combine(Content, TutorialScriptReader.Folder + name + ".xml"));
+        return doc.DocumentElement!;
+    }
+
+    private static List<XmlElement> Phrases(string name) => ScriptRoot(name)["phrases"]!.ChildNodes.OfType<XmlElement>().ToList();
+
+    private static Dictionary<string, GameTextManager> Texts() => Languages.ToDictionary(l => l,
+        l => new GameTextManager(File.ReadAllText(Path.Combine(Content, GameTextManager.ResourcePrefix + "_" + l + ".txt")), "_" + l));
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Every_script_holds_element_phrases_whose_ids_and_actions_belong_to_its_board(string name)
+    {
+        var entry = TutorialCatalog.Find(name)!;
+        var phrasesNode = ScriptRoot(name)["phrases"];
+        Assert.NotNull(phrasesNode);
+        Assert.All(phrasesNode!.ChildNodes.Cast<XmlNode>(), n => Assert.Equal(XmlNodeType.Element, n.NodeType));
+        var phrases = Phrases(name);
+        Assert.NotEmpty(phrases);
+        var targets = entry.OnMap ? TutorialTargets.MapIds : TutorialTargets.BoardIds;
+        foreach (var phrase in phrases)
+        {
+            string target = phrase.GetAttribute("blink_object");
+            string action = phrase.GetAttribute("special_marker");
+            Assert.True(target.Length == 0 || targets.Contains(target), $"{name}: target '{target}' is not one of its board's");
+            if (action.Length > 0)
+                Assert.Equal(entry.OnMap, Assert.IsType<TutorialAction>(TutorialActions.Find(action)).OnMap);
+            // A phrase that waits needs an action to wait for; without one it would advance on any tap anyway.
+            Assert.True(phrase.GetAttribute("skip_by_click") != "0" || action.Length > 0, $"{name}: a waiting phrase without an action");
+        }
+    }
+
+    [Fact]
+    public void The_first_level_lesson_is_long_enough_and_the_lose_lesson_only_asks_for_taps()
+    {
+        Assert.True(Phrases("level_1").Count >= 5);
+        Assert.All(Phrases("lose"), p => Assert.Equal("", p.GetAttribute("special_marker")));
+    }
+
+    [Fact]
+    public void Every_phrase_text_exists_in_every_language_and_fits_its_ribbon_in_three_lines_without_a_broken_word()
+    {
+        using var host = new FrameHost();
+        var font = Resources.Load<Font>(GameFonts.Header)!;
+        var label = new GameObject("measure").AddComponent<Label>();
+        label.Font = font;
+        label.FontSize = TutorialDialog.PhraseFontSize;
+        label.LineSpacing = RibbonDialog.TextLineSpacing;
+        var failures = new List<string>();
+        foreach (var (language, texts) in Texts())
+        {
+            foreach (var entry in TutorialCatalog.All)
+            {
+                var ids = Phrases(entry.Name).Select(p => p.GetAttribute("text")).Where(t => t.Length > 0).Select(int.Parse).ToList();
+                Assert.All(ids, id => Assert.Contains(id, texts.TextIds));
+                var phraseTexts = ids.Select(texts.GetGameText).ToList();
+                string longest = phraseTexts.Aggregate("", (a, b) => b.Length > a.Length ? b : a);
+                label.Wrap = false;
+                label.Text = longest;
+                float box = RibbonDialog.MeasuredTextWidth(label.PreferredWidth, 750, 1000) + TutorialDialog.ExtraTextWidth - TutorialDialog.LabelInset;
+                foreach (var text in phraseTexts)
+                {
+                    label.Wrap = false;
+                    foreach (var word in text.Split(' '))
+                    {
+                        label.Text = word;
+                        if (label.PreferredWidth > box)
+                            failures.Add($"{entry.Name} {language}: the word '{word}' is wider than the box");
+                    }
+                    label.Wrap = true;
+                    label.Transform.SizeDelta = new Vector2(box, TutorialDialog.PhraseBoxHeight);
+                    label.Text = text;
+                    if (label.PreferredHeight > TutorialDialog.PhraseBoxHeight)
+                        failures.Add($"{entry.Name} {language}: more than three lines: {text}");
+                }
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void The_english_lessons_say_tap()
+    {
+        var lines = File.ReadAllLines(Path.Combine(Content, GameTextManager.ResourcePrefix + "_en.txt")).Where(l => l.StartsWith('6')).ToList();
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(lines, l => l.Contains("click", StringComparison.OrdinalIgnoreCase));
+    }
+}
