@@ -58,16 +58,26 @@ public sealed class LocationObject : Component
         {
             if (child.GameObject.Tag != LevelIconNames.LevelIconTag)
                 continue;
-            if (child.GameObject.GetComponent<LevelIcon>() is { } icon)
-                m_levelIcons.Add(icon);
-            else
+            if (child.GameObject.GetComponent<LevelIcon>() is not { } icon)
+            {
                 CommonFunctions.myassert(false, $"location {m_locId}: icon '{child.GameObject.Name}' has no LevelIcon. Component not found!");
+            }
+            else if (!LevelIconNames.TryParseLevelId(icon.Name, out int levelId))
+            {
+                // No level stands behind a misnamed icon: it is left out, so no tap opens a level that is not there.
+                LevelIconNames.ReportMisnamedIcon(LevelIconNames.LocationTemplatePath(m_locId), icon.Name);
+                child.GameObject.SetActive(false);
+            }
+            else
+            {
+                icon.Init(levelId);
+                m_levelIcons.Add(icon);
+            }
         }
         var user = GameApp.CurrentUser;
         var record = Globals.gPlayedLevelInfo;
         foreach (var icon in m_levelIcons)
         {
-            icon.Init();
             if (icon.m_levelId > Globals.gLastAvailableLevelId)
                 continue;
             IconStars stars;
