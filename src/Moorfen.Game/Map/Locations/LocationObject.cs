@@ -127,11 +127,15 @@ public sealed class LocationObject : Component
         m_locker.Transform.Find("star_lock")?.GameObject.SetActive(locId >= reached);
     }
 
-    /// <summary>The stars to own before the lock of that location opens; a missing value counts as an open lock.</summary>
+    /// <summary>The stars to own before the lock of that location opens; a missing value counts as an open lock, said once.</summary>
     public static int PortalStars(int locId)
     {
         var locks = Globals.gPortalLockStars;
-        return locId >= 1 && locId <= locks.Count ? locks[locId - 1] : 0;
+        if (locId >= 1 && locId <= locks.Count)
+            return locks[locId - 1];
+        Log.ErrorOnce("portal-locks:" + locId.ToString(CultureInfo.InvariantCulture),
+            $"game settings: 'portal_locks' holds no value for location {locId}; its lock counts as open");
+        return 0;
     }
 
     private void BuildPath()
