@@ -29,15 +29,20 @@ internal sealed class DrawListRenderer : IDisposable
     public FontCache Fonts => _fonts;
 
     /// <summary>
-    /// Draws the list on the view. Sprites are made for <paramref name="pixelsPerDesignPixel"/>; with
-    /// <paramref name="sharpenNow"/> any that are coarser are made again before the frame is drawn.
+    /// Makes everything the frame shows that has no texture yet, fonts and sprites side by side: sprites for
+    /// <paramref name="pixelsPerDesignPixel"/>, and with <paramref name="sharpenNow"/> any that are coarser again.
     /// </summary>
-    public void Draw(DrawList list, Letterbox view, float pixelsPerDesignPixel, bool sharpenNow = false)
+    public void Prepare(DrawList list, float pixelsPerDesignPixel, bool sharpenNow = false)
     {
-        // Everything the frame shows is made before any of it is drawn, fonts and sprites side by side.
         _fonts.StartPrepare(list);
         _textures.Prepare(list, pixelsPerDesignPixel, sharpenNow);
         _fonts.FinishPrepare();
+    }
+
+    /// <summary>Draws the list on the view, once everything it shows is made (see <see cref="Prepare"/>).</summary>
+    public void Draw(DrawList list, Letterbox view, float pixelsPerDesignPixel, bool sharpenNow = false)
+    {
+        Prepare(list, pixelsPerDesignPixel, sharpenNow);
 
         _view = view;
         var pixels = view.ViewPixels;
