@@ -11,7 +11,7 @@ namespace Moorfen.Game.Tests.Shop;
 [Collection(GlobalsCollection.Name)]
 public sealed class ChestDialogTests
 {
-    private static readonly string[] Marks =
+    internal static readonly string[] Marks =
         ["was_first_booster_tutor", "was_second_booster_tutor", "was_third_booster_tutor", "was_sword_ab_tutor", "was_bow_ab_tutor", "was_hammer_ab_tutor", "was_fan_ab_tutor"];
 
     private static ChestDialog OpenChest(ShopHost shop, string name, bool fromAdventure)
@@ -23,7 +23,7 @@ public sealed class ChestDialogTests
         return chest;
     }
 
-    private static int Total(User user) =>
+    internal static int Total(User user) =>
         user.m_coins + user.m_hearts + new[] { "sword", "bow", "fan", "hammer" }.Sum(user.GetAbCount) + new[] { "joker", "combo", "eye" }.Sum(user.GetBonusCount);
 
     [Fact]
