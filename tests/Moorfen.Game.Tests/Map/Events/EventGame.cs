@@ -39,8 +39,10 @@ internal sealed class EventGame : IDisposable
     /// <summary>A first start on a new data folder, the profile written by the callback before boot.</summary>
     public static EventGame Start(Action<User, ProgressQueries> profile) => new(profile);
 
-    /// <summary>Closes the game the normal way (it saves) and starts it again on the same data, the clock moved on by away.</summary>
-    public void Restart(TimeSpan away, Action<User>? change = null) => _game.Relaunch(away, change);
+    /// <summary>Closes the game the normal way (it saves), or kills it, and starts it again on the same data, the clock moved on by away.</summary>
+    public void Restart(TimeSpan away, Action<User>? change = null, bool killed = false) => _game.Relaunch(away, change, killed);
+
+    public string SavedProfileText() => _game.SavedProfileText();
 
     /// <summary>Every level of locations 1 to last won and their locks entered.</summary>
     public static void WinThrough(User user, ProgressQueries progress, int last)

@@ -37,13 +37,36 @@ internal sealed class SavedGame : IDisposable
     public string SavedProfileText() =>
         new Moorfen.Engine.Platform.PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).GetString(User.SaveKey);
 
-    /// <summary>Closes the game the normal way (it saves) and starts it again on the same data, the clock moved on by away.</summary>
-    public void Relaunch(TimeSpan away, Action<User>? change = null)
+    /// <summary>
+    /// Closes the game the normal way (it saves) and starts it again on the same data, the clock moved on by away.
+    /// Killed, the game gets no chance to save: the data folder comes back as it was on disk at that moment.
+    /// </summary>
+    public void Relaunch(TimeSpan away, Action<User>? change = null, bool killed = false)
     {
-        Player.Frame.Host.CloseWindow();
-        Player.Frame.Host.Step(2);
+        string? snapshot = killed ? CopyOf(_dataFolder, _dataFolder + "-killed") : null;
+        if (!killed)
+        {
+            Player.Frame.Host.CloseWindow();
+            Player.Frame.Host.Step(2);
+        }
         Player.Dispose();
+        if (snapshot is not null)
+        {
+            Directory.Delete(_dataFolder, true);
+            Directory.Move(snapshot, _dataFolder);
+        }
         Player = Launch(change is null ? null : () => Change(change), away);
+    }
+
+    private static string CopyOf(string folder, string copy)
+    {
+        foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
     }
 
     private MapFlowPlayer Launch(Action? writeProfile, TimeSpan away)
