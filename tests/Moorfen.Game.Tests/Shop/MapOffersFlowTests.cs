@@ -68,7 +68,10 @@ public sealed class MapOffersFlowTests
         var reward = game.Player.WaitForDialog(DialogTypes.REWARD_ADS_DIALOG);
         AssertRewardTexts(reward, 249, 248);
         game.Player.TapChild(reward, "button_take");
-        frame.SecondsUntil(() => user.m_coins == coins + 3);
+        // In the balance as the coin starts to fly, and written with the next frame.
+        Assert.Equal(coins + 3, user.m_coins);
+        frame.Host.Step();
+        Assert.Contains($"coins=\"{coins + 3}\"", game.SavedProfileText());
         frame.SecondsUntil(() => frame.App.GetDialogsCount() == 0);
 
         // Each level start counts down; the map after the third shows an interstitial on its first frame. After
