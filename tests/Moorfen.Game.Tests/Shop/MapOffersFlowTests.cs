@@ -168,6 +168,13 @@ public sealed class MapOffersFlowTests
         Assert.False(map.m_daylyGiftButton!.GameObject.ActiveSelf);
         Assert.Equal(before + gift.m_prizesInfo[hearts].m_count, GameApp.CurrentUser!.m_hearts);
 
+        // The next day it is due again: when the game comes back to the front, and at the next launch.
+        frame = game.Player.Frame;
+        frame.Host.LoseFocus();
+        frame.Host.Clock.Advance(TimeSpan.FromDays(1));
+        frame.Host.GainFocus();
+        frame.Host.Step(3);
+        Assert.True(map.m_daylyGiftButton.GameObject.ActiveSelf);
         game.Relaunch(TimeSpan.FromDays(1));
         Assert.True(QuietMap(game).m_daylyGiftButton!.GameObject.ActiveSelf);
         Assert.Empty(game.Player.Frame.Errors);
