@@ -2,6 +2,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Texts;
 using Moorfen.Game.Map;
 using Moorfen.Game.Shop.Chest;
 using Moorfen.Game.Shop.Gift;
@@ -66,7 +67,7 @@ public sealed class MapOffersFlowTests
         Assert.Equal("Reward earned!", frame.Host.Get<Label>("advert_screen/body/panel/label_countdown")!.Text);
         frame.Host.TapObject("advert_screen/body/panel/button_close");
         var reward = game.Player.WaitForDialog(DialogTypes.REWARD_ADS_DIALOG);
-        AssertRewardTexts(reward, 249, 248);
+        AssertRewardTexts(reward, GameTextIds.RewardAdHeader, GameTextIds.RewardAdInfo);
         game.Player.TapChild(reward, "button_take");
         // In the balance as the coin starts to fly, and written with the next frame.
         Assert.Equal(coins + 3, user.m_coins);
@@ -102,7 +103,7 @@ public sealed class MapOffersFlowTests
         frame.Host.RunFor(5.2f);
         frame.Host.TapObject("advert_screen/body/panel/button_close");
         reward = game.Player.WaitForDialog(DialogTypes.REWARD_ADS_DIALOG);
-        AssertRewardTexts(reward, 5, 4);
+        AssertRewardTexts(reward, GameTextIds.ForcedAdRewardHeader, GameTextIds.ForcedAdRewardInfo);
         Assert.Empty(frame.Errors);
     }
 
