@@ -25,12 +25,18 @@ internal sealed class DrawListRenderer : IDisposable
 
     public FontCache Fonts => _fonts;
 
-    public void Draw(DrawList list)
+    /// <summary>Makes everything the frame shows that has no texture yet, fonts and sprites side by side.</summary>
+    public void Prepare(DrawList list)
     {
-        // Everything the frame shows is made before any of it is drawn, fonts and sprites side by side.
         _fonts.StartPrepare(list);
         _textures.Prepare(list);
         _fonts.FinishPrepare();
+    }
+
+    public void Draw(DrawList list)
+    {
+        // Everything the frame shows is made before any of it is drawn.
+        Prepare(list);
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];

@@ -194,6 +194,15 @@ public sealed class RaylibBackend : IBackend
 
     public void PrepareSprite(Sprite sprite) => _renderer.Textures.Prepare(sprite);
 
+    /// <summary>
+    /// Makes the textures the list needs as presenting it would, without drawing: a caller that skips drawing
+    /// frames still has the textures those frames would have made (sharper copies included) when it next draws.
+    /// </summary>
+    public void PrepareFrame(DrawList list) => _renderer.Prepare(list);
+
+    /// <summary>Waits for the sharper sprite copies being made, so the next frame presented shows them all.</summary>
+    public void FinishSharperSprites() => _renderer.Textures.FinishSharpening();
+
     public void ReleaseSprite(Sprite sprite) => _renderer.Textures.Release(sprite);
 
     /// <summary>Saves the last presented design frame (1920 x 1080, without bars) as a PNG.</summary>
@@ -216,15 +225,48 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
         var image = Raylib_cs.Raylib.LoadImageFromTexture(_design.Texture);
-        Raylib_cs.Raylib.ImageFlipVertical(ref image);
-        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool saved = Raylib_cs.Raylib.ExportImage(image, path);
-        Raylib_cs.Raylib.UnloadImage(image);
-        if (saved)
+        string? fault;
+        try
+        {
+            fault = WritePng(image, path);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        if (fault is null)
             Log.Info($"screenshot saved: {path}");
         else
-            Log.Error($"screenshot '{path}': could not be written");
-        return saved;
+            Log.Error($"screenshot '{path}': could not be written ({fault})");
+        return fault is null;
+    }
+
+    // The frame is read back bottom-up; the file is written top-down without alpha and with light compression,
+    // which takes a fifth of the default's time for a file about a tenth larger.
+    private static unsafe string? WritePng(Image image, string path)
+    {
+        if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            return "the frame could not be read back";
+        int stride = image.Width * 4;
+        using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(image.Width, image.Height, SkiaSharp.SKColorType.Rgb888x, SkiaSharp.SKAlphaType.Opaque));
+        var source = new ReadOnlySpan<byte>(image.Data, stride * image.Height);
+        var target = new Span<byte>((void*)bitmap.GetPixels(), stride * image.Height);
+        for (int row = 0; row < image.Height; row++)
+            source.Slice((image.Height - 1 - row) * stride, stride).CopyTo(target.Slice(row * stride, stride));
+        using var pixmap = bitmap.PeekPixels();
+        using var png = pixmap.Encode(new SkiaSharp.SKPngEncoderOptions(SkiaSharp.SKPngEncoderFilterFlags.Sub, 1));
+        if (png is null)
+            return "the PNG could not be encoded";
+        try
+        {
+            using var file = File.Create(path);
+            png.SaveTo(file);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
     }
 
     /// <summary>Frees every sprite texture and font atlas made so far; each is made again when next drawn.</summary>

@@ -132,6 +132,9 @@ internal sealed class SpriteTextureCache : IDisposable
         _loaded.Add(sprite);
     }
 
+    /// <summary>Waits for the sharper copies being made; the next frame drawn uploads and shows them.</summary>
+    public void FinishSharpening() => Task.WaitAll(_sharpening.Values);
+
     /// <summary>Makes the sprite's texture now, so its first draw does not pay for it.</summary>
     public void Prepare(Sprite sprite) => Get(sprite);
 
