@@ -7,6 +7,8 @@ using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Tester;
 using Moorfen.Game.Obstacles.Model;
 using Moorfen.Game.Obstacles.Objects;
+using Moorfen.Game.Obstacles.Steps;
+using Moorfen.Game.Tutorial;
 using Xunit;
 
 namespace Moorfen.Engine.Raylib.Tests;
@@ -76,10 +78,23 @@ public class ObstacleMotionScreenshotTests
             Globals.gSeams.Set<ILevelLayoutSource>(new LevelTesterLayouts(new Dictionary<(int, int), LevelLayout> { [(locId, levelId)] = layout }), "the obstacle shots");
             board = Open(window, board, locId, levelId, moment);
             Assert.True(PlayUntil(window, board, moment, playFirst), $"location {locId}: '{shot}' never came");
-            // A lesson may open during play (the location's own after another): the moment is shot without it.
-            BoardShots.PutLessonAway(window);
             window.Steps(framesAfter);
+            PutOtherLessonsAway(window);
             BoardShots.Shoot(window, Path.Combine(folder, $"loc_{locId}_{shot}.png")).Dispose();
+        }
+    }
+
+    // Lessons open during play, the location's own after another; the moment is shot without them, but with the
+    // lesson of an aimed tool, which is how the board asks for the aim.
+    private static void PutOtherLessonsAway(GameWindow window)
+    {
+        for (int lessons = 0; lessons < 3; lessons++)
+        {
+            window.Steps(3);
+            if (TutorialDirector.OpenDialog is not { } lesson || lesson.m_xmlFileName is AimedTools.SaltTutorial or AimedTools.LizardTutorial)
+                return;
+            lesson.Close("the obstacle shots are taken without the location's lesson");
+            Assert.True(window.RunUntil(() => TutorialDirector.OpenDialog is null, 120), "the lesson did not leave");
         }
     }
 
@@ -92,8 +107,12 @@ public class ObstacleMotionScreenshotTests
         Assert.True(window.RunUntil(() => GameBoard.Current is { } next && !ReferenceEquals(next, from), 600));
         var board = GameBoard.Current!;
         int framesInPlay = 0;
-        bool early = window.RunUntil(() => board.m_state == GameState.PLAY && (moment(board) || ++framesInPlay > PlayWatchFrames), 1800) && moment(board);
-        return early ? board : BoardShots.RunToPlay(window);
+        bool early = window.RunUntil(() => board.HasEnteredPlay && (moment(board) || ++framesInPlay > PlayWatchFrames), 1800) && moment(board);
+        if (early)
+            return board;
+        // The level's lesson lifts and pulses its cards while it is open; put away, the board stands still again.
+        BoardShots.PutLessonAway(window);
+        return BoardShots.RunToPlay(window);
     }
 
     // Plays as the tester does, but in play mode: a feedable lid or fire card when its card fits, else a fitting
@@ -107,6 +126,8 @@ public class ObstacleMotionScreenshotTests
                 return true;
             if (board.m_state != GameState.PLAY)
                 continue;
+            // A player dismisses a lesson before the next move; a move made under it would be put back out of order.
+            PutOtherLessonsAway(window);
             var cards = tester.GetUpperCardsForTester();
             var fed = cards.FirstOrDefault(c => tester.GetCardHold(c) == LevelTesterHold.FeedableLocker);
             var fire = cards.FirstOrDefault(c => tester.GetCardHold(c) == LevelTesterHold.FireCard);
