@@ -273,7 +273,7 @@ public sealed partial class MapBoard
     {
         if ((GameApp.gGameApp?.GetDialogsCount() ?? 0) > 0)
             return false;
-        if (m_heartIcon is not null && CommonFunctions.CheckClickMouseOnObject(m_heartIcon))
+        if (IsPointerOnStoreIcon(m_heartIcon, m_heartButtonIcon))
         {
             PulseStoreButton(m_heartButtonIcon);
             if (Globals.gSeams.Get<IStore>() is { } store)
@@ -282,7 +282,7 @@ public sealed partial class MapBoard
                 Log.Warn("no store to open on its hearts page");
             return true;
         }
-        if (m_coinIcon is not null && CommonFunctions.CheckClickMouseOnObject(m_coinIcon))
+        if (IsPointerOnStoreIcon(m_coinIcon, m_coinButtonIcon))
         {
             PulseStoreButton(m_coinButtonIcon);
             Globals.gSeams.Get<IStore>()?.OpenStoreForShortage(ShortageKind.Coins);
@@ -290,6 +290,11 @@ public sealed partial class MapBoard
         }
         return false;
     }
+
+    /// <summary>The icon or the "+" beside it: a player reaches for the plus as often as for the icon.</summary>
+    private static bool IsPointerOnStoreIcon(GameObject? icon, GameObject? plus) =>
+        (icon is not null && CommonFunctions.CheckClickMouseOnObject(icon)) ||
+        (plus is not null && CommonFunctions.CheckClickMouseOnObject(plus));
 
     private static void PulseStoreButton(GameObject? button)
     {

@@ -99,6 +99,21 @@ public sealed class MapStoreFlowTests
         Assert.Empty(frame.Errors);
     }
 
+    [Theory]
+    [InlineData(false, StoreDialogType.HEARTS_DIALOG)]
+    [InlineData(true, StoreDialogType.COINS_DIALOG)]
+    public void ThePlusBesideACounterOpensItsStorePage(bool coins, StoreDialogType page)
+    {
+        using var frame = Boot();
+        var map = QuietMap(frame);
+
+        var plus = coins ? map.m_coinButtonIcon! : map.m_heartButtonIcon!;
+        frame.Host.Tap(frame.Host.WorldToScreen(plus.Transform.Position));
+        frame.SecondsUntil(() => frame.App.GetDialog(DialogTypes.STORE_DIALOG)?.GetComponent<Dialog>()?.IfDialogWasFullShown() == true);
+        Assert.Equal(page, frame.App.GetDialog(DialogTypes.STORE_DIALOG)!.GetComponent<StoreDialog>()!.m_storeDlgType);
+        Assert.Empty(frame.Errors);
+    }
+
     [Fact]
     public void CancelOnTheSheetOverTheCoinsPageChangesNothing()
     {
