@@ -40,6 +40,7 @@ public sealed class MapTutorialPlayThroughTests
         tutorial.WaitForOpen(TutorialCatalog.Level1).Close("the test opens another level");
         GameApp.CurrentUser!.SetFlagByName(TutorialCatalog.WasHammerAbTutor, "yes");
         var board = new ObstaclePlayer(player).Open(loc, level, LevelLayoutReader.Parse(File.ReadAllText(file), file));
+        var order = TutorialPlayer.DrawingOrder(board);
 
         // A tool that asks for an aim at the start brings its own lesson first; the location's lesson waits for it, unflagged.
         player.Frame.SecondsUntil(() => TutorialPlayer.Open is not null);
@@ -58,6 +59,7 @@ public sealed class MapTutorialPlayThroughTests
         TutorialPlayer.AssertDialogLayerClear();
         Assert.All(board.m_cards, c => Assert.NotSame(board.m_dialogLayer!.Transform, c.Transform.Parent));
         Assert.All(board.m_cardLockers, l => Assert.NotSame(board.m_dialogLayer!.Transform, l.Transform.Parent));
+        TutorialPlayer.AssertSameDrawingOrder(order, board);
         Assert.Empty(player.Frame.Errors);
     }
 
