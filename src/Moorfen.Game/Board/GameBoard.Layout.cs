@@ -44,6 +44,7 @@ public sealed partial class GameBoard
     /// <summary>One layout card: its face, face up or down by its kind, at its place as the last child of the cards layer.</summary>
     public Card? AddCard(string imageName, SpriteKind kind, Vector2 centre, float angle, int renderQueue, int cardIndex)
     {
+        m_stepObserver?.Invoke(nameof(AddCard));
         var card = NewCardObject(m_cardsLayer?.Transform);
         if (card is null)
             return null;

@@ -38,7 +38,7 @@ public sealed partial class GameBoard
     /// <summary>Fish on their way to each coral: a coral is chosen by its health less these.</summary>
     public readonly Dictionary<CardLocker, int> m_fishOnTheirWay = new();
 
-    // Told the name of each step a play runs around its uncovering, so tests can follow their order.
+    // Told the name of each step the layout and a play run, so tests can follow their order.
     internal Action<string>? m_stepObserver;
 
     public readonly List<List<Card>> m_saltColumns = new();
@@ -69,8 +69,11 @@ public sealed partial class GameBoard
 
     public bool IsLocker(string name) => LockerNames.Instance.IsLocker(name);
 
-    public CardLocker? AddCardLocker(string imageStr, Vector2 centerPos, float angle, int renderQueue) =>
-        LockerFactory.AddCardLocker(this, imageStr, centerPos, angle, renderQueue);
+    public CardLocker? AddCardLocker(string imageStr, Vector2 centerPos, float angle, int renderQueue)
+    {
+        m_stepObserver?.Invoke(nameof(AddCardLocker));
+        return LockerFactory.AddCardLocker(this, imageStr, centerPos, angle, renderQueue);
+    }
 
     public CardLocker? CheckNeedCreateCardLocker(string imageName, Vector2 centerPos, float angle, int renderQueue) =>
         LockerFactory.CheckNeedCreateCardLocker(this, imageName, centerPos, angle, renderQueue);
@@ -162,11 +165,23 @@ public sealed partial class GameBoard
 
     public void RemoveCardLockers(CardLocker locker) => AfterPlayRules.RemoveCardLockers(this, locker);
 
-    public void InitScoopCards() => SpecialCardRules.InitScoopCards(this);
+    public void InitScoopCards()
+    {
+        m_stepObserver?.Invoke(nameof(InitScoopCards));
+        SpecialCardRules.InitScoopCards(this);
+    }
 
-    public void InitCrystalHammerOnStart() => SpecialCardRules.InitCrystalHammerOnStart(this);
+    public void InitCrystalHammerOnStart()
+    {
+        m_stepObserver?.Invoke(nameof(InitCrystalHammerOnStart));
+        SpecialCardRules.InitCrystalHammerOnStart(this);
+    }
 
-    public void InitFishOnStart() => SpecialCardRules.InitFishOnStart(this);
+    public void InitFishOnStart()
+    {
+        m_stepObserver?.Invoke(nameof(InitFishOnStart));
+        SpecialCardRules.InitFishOnStart(this);
+    }
 
     public void CheckSpecialCardAvailabel()
     {

@@ -46,7 +46,11 @@ public sealed partial class GameBoard
 
     public void MoveStoneToGeyser(GameObject stoneObj) => CountedTools.MoveStoneToGeyser(this, stoneObj);
 
-    public void SwitchGeyserMode(bool needOpenUpperCards) => CountedTools.SwitchGeyserMode(this, needOpenUpperCards);
+    public void SwitchGeyserMode(bool needOpenUpperCards)
+    {
+        m_stepObserver?.Invoke(nameof(SwitchGeyserMode));
+        CountedTools.SwitchGeyserMode(this, needOpenUpperCards);
+    }
 
     public int GetGeyserActiveStonesCount(GameObject geyserObj) => CountedTools.GetGeyserActiveStonesCount(geyserObj);
 

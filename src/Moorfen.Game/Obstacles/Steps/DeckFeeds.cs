@@ -44,6 +44,9 @@ public static class DeckFeeds
         string top = names[^1];
         record.m_cardName = top;
         var cardObj = board.AddCardObjToOpenedCards(top);
+        // The spent card ends over the card it frees while it sinks or fades; it must not take that card's press.
+        if (cardObj != null && cardObj.Collider != null)
+            cardObj.Collider.Enabled = false;
         names.RemoveAt(names.Count - 1);
         if (names.Count > 0)
         {
