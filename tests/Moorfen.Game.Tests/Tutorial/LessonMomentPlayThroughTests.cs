@@ -1,6 +1,6 @@
 using Moorfen.Game.App;
-using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Dialogs;
+using Moorfen.Game.App.Profile;
 using Moorfen.Game.Board;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
@@ -237,4 +237,5 @@ public sealed class LessonMomentPlayThroughTests
     {
         foreach (var entry in TutorialCatalog.All.Where(e => !e.OnMap && !scripts.Contains(e.Name) && e.Name != TutorialCatalog.Level1))
             user.SetFlagByName(entry.Flag, entry.SeenValue);
-    }}
+    }
+}
