@@ -166,15 +166,15 @@ public sealed class LessonMomentPlayThroughTests
     }
 
     /// <summary>Levels where an opened tool has two targets to choose from, with the lesson that explains the choice.</summary>
-    public static TheoryData<int, int, string> ChoiceLessons => new()
+    public static TheoryData<int, string> ChoiceLessons => new()
     {
-        { 12, 269, "find_salt_scoop" },
-        { 19, 443, "find_lizzard_bug" },
+        { 269, "find_salt_scoop" },
+        { 443, "find_lizzard_bug" },
     };
 
     [Theory]
     [MemberData(nameof(ChoiceLessons))]
-    public void A_choice_lesson_opens_when_a_tool_has_two_targets_sends_the_tool_to_the_tapped_one_and_never_comes_back(int loc, int level, string script)
+    public void A_choice_lesson_opens_when_a_tool_has_two_targets_sends_the_tool_to_the_tapped_one_and_never_comes_back(int level, string script)
     {
         using var folder = new ProfileFolder();
         var spy = new LessonSpy();
@@ -182,7 +182,7 @@ public sealed class LessonMomentPlayThroughTests
         using (var player = new BoardPlayer(seed: 7, beforeBoot: LessonSpy.InstallWith(spy), dataFolder: folder.Path))
         {
             var lessons = new TutorialPlayer(player);
-            var board = OpenObstacleLevel(player, loc, level, script);
+            var board = OpenObstacleLevel(player, level, script);
             var obstacles = new ObstaclePlayer(player);
             var order = TutorialPlayer.DrawingOrder(board);
             for (int move = 0; move < 300 && TutorialPlayer.Open is null && obstacles.PlayOneMove(); move++)
@@ -211,7 +211,7 @@ public sealed class LessonMomentPlayThroughTests
 
         var again = new LessonSpy();
         using var relaunched = new BoardPlayer(seed: 7, beforeBoot: LessonSpy.InstallWith(again), dataFolder: folder.Path);
-        var replay = OpenObstacleLevel(relaunched, loc, level, script);
+        var replay = OpenObstacleLevel(relaunched, level, script);
         var replayer = new ObstaclePlayer(relaunched);
         bool aimed = false;
         for (int move = 0; move < 300 && replayer.PlayOneMove(); move++)
@@ -224,12 +224,11 @@ public sealed class LessonMomentPlayThroughTests
     }
 
     /// <summary>Level 1's lesson put away, every lesson but the script's seen, and the level's own file opened.</summary>
-    private static GameBoard OpenObstacleLevel(BoardPlayer player, int loc, int level, string script)
+    private static GameBoard OpenObstacleLevel(BoardPlayer player, int level, string script)
     {
         new TutorialPlayer(player).WaitForOpen(TutorialCatalog.Level1).Close("the test opens another level");
         SeeLessonsOtherThan(GameApp.CurrentUser!, script);
-        string file = Path.Combine(Engine.Core.EngineOptions.DefaultContentRoot(), "data", "game_boards", $"loc_{loc}", $"level_{level}.xml");
-        return new ObstaclePlayer(player).Open(loc, level, LevelLayoutReader.Parse(File.ReadAllText(file), file));
+        return new ObstaclePlayer(player).Open(LessonLevels.LocationOf(level), level, LessonLevels.Layout(level));
     }
 
     /// <summary>Every level-board lesson counts as seen but those named, so only they can come.</summary>
