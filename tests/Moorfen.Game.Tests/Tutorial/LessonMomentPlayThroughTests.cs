@@ -174,7 +174,7 @@ public sealed class LessonMomentPlayThroughTests
 
     [Theory]
     [MemberData(nameof(ChoiceLessons))]
-    public void A_choice_lesson_opens_when_a_tool_has_two_targets_sends_the_tool_to_the_tapped_one_and_never_comes_back(int level, string script)
+    public void A_choice_lesson_opens_when_a_tool_has_two_targets_takes_the_choice_and_never_comes_back(int level, string script)
     {
         using var folder = new ProfileFolder();
         var spy = new LessonSpy();
