@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Moorfen.Engine.Raylib;
 
 /// <summary>
-/// The render texture the design space is drawn into: colour only. Raylib's own render textures carry a
+/// A render texture the design space is drawn into for a screenshot: colour only. Raylib's own render textures carry a
 /// depth buffer as large as the picture, which 2D drawing never reads (depth testing stays off).
 /// </summary>
 internal static class DesignTexture

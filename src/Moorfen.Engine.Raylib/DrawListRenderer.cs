@@ -8,8 +8,10 @@ using Material = Moorfen.Engine.Rendering.Material;
 namespace Moorfen.Engine.Raylib;
 
 /// <summary>
-/// Draws a sorted draw list into the design render texture. Every item is drawn in its own local space
-/// under its transform (see <see cref="TextureSpace"/>), so rotation, scale, mirroring and shear need no special cases.
+/// Draws a sorted draw list straight into the current target (the window, or a picture for a screenshot),
+/// through a view that places the design picture on it. Every item is drawn in its own local space under its
+/// transform (see <see cref="TextureSpace"/>) and then the view's, so rotation, scale, mirroring and shear need
+/// no special cases; nothing is drawn outside the view.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly FontCache _fonts = new();
     private readonly Stack<(int X, int Y, int Width, int Height)> _clips = new();
     private readonly float[] _matrix = new float[16];
+    private Letterbox _view;
     private Shader? _grayscale;
     private bool _grayscaleLoaded;
     private bool _grayscaleActive;
@@ -25,12 +28,32 @@ internal sealed class DrawListRenderer : IDisposable
 
     public FontCache Fonts => _fonts;
 
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Makes everything the frame shows that has no texture yet, fonts and sprites side by side: sprites for
+    /// <paramref name="pixelsPerDesignPixel"/>, and with <paramref name="sharpenNow"/> any that are coarser again.
+    /// </summary>
+    public void Prepare(DrawList list, float pixelsPerDesignPixel, bool sharpenNow = false)
     {
-        // Everything the frame shows is made before any of it is drawn, fonts and sprites side by side.
         _fonts.StartPrepare(list);
-        _textures.Prepare(list);
+        _textures.Prepare(list, pixelsPerDesignPixel, sharpenNow);
         _fonts.FinishPrepare();
+    }
+
+    /// <summary>Draws the list on the view, once everything it shows is made (see <see cref="Prepare"/>).</summary>
+    public void Draw(DrawList list, Letterbox view, float pixelsPerDesignPixel, bool sharpenNow = false)
+    {
+        Prepare(list, pixelsPerDesignPixel, sharpenNow);
+
+        _view = view;
+        var pixels = view.ViewPixels;
+        // Mirrored items turn their triangles over; they must still be drawn.
+        Rlgl.DisableBackfaceCulling();
+        BlendFactors.BeginOver();
+        Raylib_cs.Raylib.BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+        Raylib_cs.Raylib.DrawRectangle(pixels.X, pixels.Y, pixels.Width, pixels.Height, list.ClearColor.WithAlpha(1f).ToRaylib());
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(view.OffsetX, view.OffsetY, 0f);
+        Rlgl.Scalef(view.Scale, view.Scale, 1f);
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
@@ -58,11 +81,10 @@ internal sealed class DrawListRenderer : IDisposable
             }
         }
         UseMaterial(null);
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            Raylib_cs.Raylib.EndScissorMode();
-        }
+        Rlgl.PopMatrix();
+        _clips.Clear();
+        Raylib_cs.Raylib.EndScissorMode();
+        Raylib_cs.Raylib.EndBlendMode();
     }
 
     private void DrawSprite(DrawItem item)
@@ -165,7 +187,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void PushClip(DrawItem item)
     {
-        var rect = TextureSpace.ClipRect(item.ClipMin, item.ClipMax);
+        var rect = _view.ToWindowPixels(TextureSpace.ClipRect(item.ClipMin, item.ClipMax));
         if (_clips.TryPeek(out var outer))
             rect = Intersect(rect, outer);
         _clips.Push(rect);
@@ -176,10 +198,8 @@ internal sealed class DrawListRenderer : IDisposable
     {
         if (!_clips.TryPop(out _))
             return;
-        if (_clips.TryPeek(out var outer))
-            Raylib_cs.Raylib.BeginScissorMode(outer.X, outer.Y, outer.Width, outer.Height);
-        else
-            Raylib_cs.Raylib.EndScissorMode();
+        var outer = _clips.TryPeek(out var inner) ? inner : _view.ViewPixels;
+        Raylib_cs.Raylib.BeginScissorMode(outer.X, outer.Y, outer.Width, outer.Height);
     }
 
     private static (int X, int Y, int Width, int Height) Intersect((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)

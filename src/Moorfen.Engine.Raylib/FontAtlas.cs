@@ -47,6 +47,13 @@ internal sealed unsafe class FontAtlas
             return new FontAtlas(font, null, null, 0, default, "raylib could not rasterise it");
         Rectangle* recs = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BaseSize, Padding, 0);
+        // Raylib sizes the atlas by powers of two and fills it row by row from the top; the rows below the last
+        // glyph would be a third of the texture, holding nothing.
+        float used = 0;
+        for (int i = 0; i < codePoints.Length; i++)
+            used = MathF.Max(used, recs[i].Y + recs[i].Height + Padding);
+        if (used > 0 && (int)MathF.Ceiling(used) < atlas.Height)
+            Raylib_cs.Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, MathF.Ceiling(used)));
         // The glyph bitmaps now live in the atlas; raylib's font would keep copies nothing here reads.
         for (int i = 0; i < codePoints.Length; i++)
         {

@@ -10,18 +10,19 @@ using Raylib_cs;
 namespace Moorfen.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: the 1920 x 1080 design space drawn into a render texture and shown letterboxed,
-/// with the mouse mapped back into virtual pixels. All raylib calls happen on the thread that made it.
+/// The desktop window: the 1920 x 1080 design space drawn straight into the window, scaled to fit with black
+/// bars, with the mouse mapped back into virtual pixels. Sprites are made at the window's pixels (never finer
+/// than the design picture's), so a small window holds small textures. All raylib calls happen on the thread
+/// that made it.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
     private readonly DrawListRenderer _renderer = new();
-    private readonly RenderTexture2D _design;
     private Letterbox _letterbox;
+    private DrawList? _lastFrame;
     private int _targetFrameRate = -1;
     private Sprite? _cursor;
     private Vector2 _cursorHotSpot;
-    private bool _hasFrame;
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> with the reason when no window can be had.</summary>
@@ -39,13 +40,6 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.FullScreen)
             FullScreen = true;
-        _design = DesignTexture.Load(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
-        if (_design.Id == 0)
-        {
-            Raylib_cs.Raylib.CloseWindow();
-            throw new InvalidOperationException("the design render texture could not be made (is there OpenGL 3.3?)");
-        }
-        Raylib_cs.Raylib.SetTextureFilter(_design.Texture, TextureFilter.Bilinear);
         Log.Info($"window open: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}{(settings.FullScreen ? ", full screen" : "")}");
         // A black window at once, rather than whatever the screen held, while the game starts behind it.
         Raylib_cs.Raylib.BeginDrawing();
@@ -75,15 +69,14 @@ public sealed class RaylibBackend : IBackend
             _ = Task.Run(SvgRasterizer.WarmUp);
     }
 
-    /// <summary>Textures alive (sprites, font atlases and the design texture) and their pixel bytes.</summary>
+    /// <summary>Textures alive (sprites and font atlases) and their pixel bytes.</summary>
     public (int Count, long Bytes) TextureUse
     {
         get
         {
             var sprites = _renderer.Textures.Use;
             var fonts = _renderer.Fonts.Use;
-            long design = 4L * Letterbox.VirtualWidth * Letterbox.VirtualHeight;
-            return (sprites.Count + fonts.Count + 1, sprites.Bytes + fonts.Bytes + design);
+            return (sprites.Count + fonts.Count, sprites.Bytes + fonts.Bytes);
         }
     }
 
@@ -110,7 +103,7 @@ public sealed class RaylibBackend : IBackend
     public void Poll(InputFrame frame)
     {
         frame.ClearEdges();
-        _letterbox = Letterbox.ForWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        _letterbox = WindowLetterbox();
         frame.PointerPosition = _letterbox.ToVirtual(Raylib_cs.Raylib.GetMousePosition(), out bool inside);
         frame.PointerInside = inside && Raylib_cs.Raylib.IsCursorOnScreen();
         frame.PrimaryHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -142,26 +135,19 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
         }
 
-        Raylib_cs.Raylib.BeginTextureMode(_design);
-        Raylib_cs.Raylib.ClearBackground(list.ClearColor.WithAlpha(1f).ToRaylib());
-        // Mirrored items turn their triangles over; they must still be drawn.
-        Rlgl.DisableBackfaceCulling();
-        BlendFactors.BeginOver();
-        _renderer.Draw(list);
-        Raylib_cs.Raylib.EndBlendMode();
-        Raylib_cs.Raylib.EndTextureMode();
-
+        var letterbox = WindowLetterbox();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var letterbox = Letterbox.ForWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        // Render textures are stored bottom-up: a negative source height shows them upright.
-        var source = new Rectangle(0, 0, Letterbox.VirtualWidth, -Letterbox.VirtualHeight);
-        var dest = new Rectangle(letterbox.OffsetX, letterbox.OffsetY, letterbox.ViewWidth, letterbox.ViewHeight);
-        Raylib_cs.Raylib.DrawTexturePro(_design.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        _renderer.Draw(list, letterbox, TextureScale(letterbox));
         DrawCursor(letterbox);
         Raylib_cs.Raylib.EndDrawing();
-        _hasFrame = true;
+        _lastFrame = list;
     }
+
+    private static Letterbox WindowLetterbox() => Letterbox.ForWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+    /// <summary>Sprites are made for the window's pixels, but never finer than the design picture would hold them.</summary>
+    private static float TextureScale(Letterbox letterbox) => MathF.Min(1f, letterbox.Scale);
 
     private void DrawCursor(Letterbox letterbox)
     {
@@ -194,12 +180,24 @@ public sealed class RaylibBackend : IBackend
 
     public void PrepareSprite(Sprite sprite) => _renderer.Textures.Prepare(sprite);
 
+    /// <summary>
+    /// Makes the textures the list needs as presenting it would, without drawing: a caller that skips drawing
+    /// frames still has the textures those frames would have made (sharper copies included) when it next draws.
+    /// </summary>
+    public void PrepareFrame(DrawList list) => _renderer.Prepare(list, TextureScale(WindowLetterbox()));
+
+    /// <summary>Waits for the sharper sprite copies being made, so the next frame presented shows them all.</summary>
+    public void FinishSharperSprites() => _renderer.Textures.FinishSharpening();
+
     public void ReleaseSprite(Sprite sprite) => _renderer.Textures.Release(sprite);
 
-    /// <summary>Saves the last presented design frame (1920 x 1080, without bars) as a PNG.</summary>
+    /// <summary>
+    /// Saves the last presented frame as a PNG of the whole design picture (1920 x 1080, without bars): its draw
+    /// list is drawn once more into a picture of that size, with its sprites made at full size for it.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
-        if (!_hasFrame)
+        if (_lastFrame is null)
         {
             Log.Warn($"screenshot '{path}': no frame has been drawn yet");
             return false;
@@ -215,16 +213,59 @@ public sealed class RaylibBackend : IBackend
             Log.Error($"screenshot '{path}': the folder cannot be made ({ex.Message})");
             return false;
         }
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(_design.Texture);
-        Raylib_cs.Raylib.ImageFlipVertical(ref image);
-        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool saved = Raylib_cs.Raylib.ExportImage(image, path);
-        Raylib_cs.Raylib.UnloadImage(image);
-        if (saved)
+        var picture = DesignTexture.Load(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        if (picture.Id == 0)
+        {
+            Log.Error($"screenshot '{path}': the picture to draw it in could not be made");
+            return false;
+        }
+        Raylib_cs.Raylib.BeginTextureMode(picture);
+        _renderer.Draw(_lastFrame, new Letterbox(1f, 0f, 0f), 1f, sharpenNow: true);
+        Raylib_cs.Raylib.EndTextureMode();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(picture.Texture);
+        Raylib_cs.Raylib.UnloadRenderTexture(picture);
+        string? fault;
+        try
+        {
+            fault = WritePng(image, path);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        if (fault is null)
             Log.Info($"screenshot saved: {path}");
         else
-            Log.Error($"screenshot '{path}': could not be written");
-        return saved;
+            Log.Error($"screenshot '{path}': could not be written ({fault})");
+        return fault is null;
+    }
+
+    // The frame is read back bottom-up; the file is written top-down without alpha and with light compression,
+    // which takes a fifth of the default's time for a file about a tenth larger.
+    private static unsafe string? WritePng(Image image, string path)
+    {
+        if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            return "the frame could not be read back";
+        int stride = image.Width * 4;
+        using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(image.Width, image.Height, SkiaSharp.SKColorType.Rgb888x, SkiaSharp.SKAlphaType.Opaque));
+        var source = new ReadOnlySpan<byte>(image.Data, stride * image.Height);
+        var target = new Span<byte>((void*)bitmap.GetPixels(), stride * image.Height);
+        for (int row = 0; row < image.Height; row++)
+            source.Slice((image.Height - 1 - row) * stride, stride).CopyTo(target.Slice(row * stride, stride));
+        using var pixmap = bitmap.PeekPixels();
+        using var png = pixmap.Encode(new SkiaSharp.SKPngEncoderOptions(SkiaSharp.SKPngEncoderFilterFlags.Sub, 1));
+        if (png is null)
+            return "the PNG could not be encoded";
+        try
+        {
+            using var file = File.Create(path);
+            png.SaveTo(file);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
     }
 
     /// <summary>Frees every sprite texture and font atlas made so far; each is made again when next drawn.</summary>
@@ -238,7 +279,6 @@ public sealed class RaylibBackend : IBackend
         _renderer.Dispose();
         if (Audio is IDisposable audio)
             audio.Dispose();
-        Raylib_cs.Raylib.UnloadRenderTexture(_design);
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -21,7 +21,7 @@ internal sealed class SpritePixels
 
     public Sprite Sprite { get; }
 
-    /// <summary>The scale the pixels were made at; PNG pictures come at their own size and count as the largest.</summary>
+    /// <summary>The scale the pixels were made at; PNG pictures at their own size count as the largest.</summary>
     public float Scale { get; }
 
     /// <summary>Valid only when <see cref="Fault"/> is null.</summary>
@@ -44,8 +44,17 @@ internal sealed class SpritePixels
         }
         else if (sprite.PngBytes is { Length: > 0 } png)
         {
-            scale = SvgRasterizer.MaxScale;
-            (width, height) = ((int)sprite.Size.X, (int)sprite.Size.Y);
+            // Drawn smaller than its own pixels, a picture is kept at the size drawn; else at its own size,
+            // which no larger drawing can sharpen.
+            if (scale < 1f)
+            {
+                (width, height) = SvgRasterizer.PixelSize(sprite.Size, scale);
+            }
+            else
+            {
+                scale = SvgRasterizer.MaxScale;
+                (width, height) = ((int)sprite.Size.X, (int)sprite.Size.Y);
+            }
             key = cache is null ? null : SpriteDiskCache.KeyOf(png);
         }
         else
@@ -63,7 +72,7 @@ internal sealed class SpritePixels
             Raylib_cs.Raylib.MemFree(memory);
         }
 
-        var made = sprite.SvgText is not null ? FromSvg(sprite, scale, width, height) : FromPng(sprite);
+        var made = sprite.SvgText is not null ? FromSvg(sprite, scale, width, height) : FromPng(sprite, scale, width, height);
         if (made.Fault is null && cache is not null)
         {
             var image = made.Image;
@@ -86,14 +95,27 @@ internal sealed class SpritePixels
         return new SpritePixels(sprite, scale, Rgba(memory, width, height), null, null);
     }
 
-    private static SpritePixels FromPng(Sprite sprite)
+    private static unsafe SpritePixels FromPng(Sprite sprite, float scale, int width, int height)
     {
+        if (scale < SvgRasterizer.MaxScale)
+        {
+            void* memory = Raylib_cs.Raylib.MemAlloc((uint)(width * height * 4));
+            if (memory is null)
+                return Failed(sprite, scale, $"no memory for {width}x{height} pixels");
+            if (PngDownscaler.Into(sprite.PngBytes!, width, height, (IntPtr)memory, out var fault))
+                return new SpritePixels(sprite, scale, Rgba(memory, width, height), null, null);
+            Raylib_cs.Raylib.MemFree(memory);
+            if (fault != PngDownscaler.NotHandled)
+                return Failed(sprite, scale, fault!);
+        }
         var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", sprite.PngBytes!);
         if (!Raylib_cs.Raylib.IsImageValid(image))
-            return Failed(sprite, SvgRasterizer.MaxScale, "the PNG bytes could not be decoded");
+            return Failed(sprite, scale, "the PNG bytes could not be decoded");
         // One pixel layout for every sprite, so the cache stores and reads them alike.
         Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        return new SpritePixels(sprite, SvgRasterizer.MaxScale, image, null, null);
+        if (image.Width != width || image.Height != height)
+            Raylib_cs.Raylib.ImageResize(ref image, width, height);
+        return new SpritePixels(sprite, scale, image, null, null);
     }
 
     private static unsafe Image Rgba(void* memory, int width, int height) =>

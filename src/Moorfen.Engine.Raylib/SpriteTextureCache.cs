@@ -38,8 +38,11 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
-    /// <summary>Makes what the list needs: missing textures at once (in parallel), sharper ones in the background.</summary>
-    public void Prepare(DrawList list)
+    /// <summary>
+    /// Makes what the list needs on a target of <paramref name="pixelsPerDesignPixel"/>: missing textures at once
+    /// (in parallel), sharper ones in the background, or at once too when <paramref name="sharpenNow"/> is set.
+    /// </summary>
+    public void Prepare(DrawList list, float pixelsPerDesignPixel, bool sharpenNow = false)
     {
         UploadFinishedSharpening();
         _wanted.Clear();
@@ -48,10 +51,11 @@ internal sealed class SpriteTextureCache : IDisposable
             var item = list[i];
             if (item.Kind != DrawKind.Sprite || item.Sprite is not { } sprite || item.Tint.A <= 0f)
                 continue;
-            float scale = SpriteScale.For(sprite, item.Size, item.Transform);
+            float scale = SpriteScale.For(sprite, item.Size, item.Transform, pixelsPerDesignPixel);
             switch (sprite.BackendHandle)
             {
                 case null:
+                case SpriteTexture { IsValid: true } sharpened when scale > sharpened.Scale && sharpenNow:
                     _wanted[sprite] = MathF.Max(scale, _wanted.GetValueOrDefault(sprite));
                     break;
                 case SpriteTexture { IsValid: true } texture when scale > texture.Scale && !_sharpening.ContainsKey(sprite):
@@ -89,8 +93,8 @@ internal sealed class SpriteTextureCache : IDisposable
             if (!task.IsCompleted)
                 continue;
             _sharpening.Remove(sprite);
-            // A sprite released meanwhile is made again when it is next drawn.
-            if (sprite.BackendHandle is SpriteTexture { IsValid: true })
+            // A sprite released meanwhile is made again when it is next drawn; one made sharper meanwhile keeps that.
+            if (sprite.BackendHandle is SpriteTexture { IsValid: true } current && task.Result.Scale > current.Scale)
                 Upload(task.Result);
             else if (task.Result.Fault is null)
                 Raylib_cs.Raylib.UnloadImage(task.Result.Image);
@@ -131,6 +135,9 @@ internal sealed class SpriteTextureCache : IDisposable
         sprite.BackendHandle = handle;
         _loaded.Add(sprite);
     }
+
+    /// <summary>Waits for the sharper copies being made; the next frame drawn uploads and shows them.</summary>
+    public void FinishSharpening() => Task.WaitAll(_sharpening.Values);
 
     /// <summary>Makes the sprite's texture now, so its first draw does not pay for it.</summary>
     public void Prepare(Sprite sprite) => Get(sprite);

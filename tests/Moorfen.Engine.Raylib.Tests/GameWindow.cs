@@ -7,6 +7,7 @@ namespace Moorfen.Engine.Raylib.Tests;
 /// <summary>
 /// The game booted in the shared window for screenshot tests: fresh game statics, the repository's content, a
 /// temporary data folder, a fixed frame time, no sound and focus ignored (a virtual screen may never give it).
+/// Every frame runs, but only the frames a screenshot is taken of are drawn.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -47,7 +48,7 @@ internal sealed class GameWindow : IDisposable
         {
             using var game = new GameWindow(backend, buildSettings, beforeBoot);
             body(game);
-        }, silent: true);
+        }, silent: true, drawsOnlyShots: true);
 
     /// <summary>Where the shots go for a look: MOORFEN_SHOTS_DIR, else a named temporary folder.</summary>
     public static string ShotsFolder(string fallbackName)

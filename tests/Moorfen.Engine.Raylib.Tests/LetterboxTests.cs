@@ -42,4 +42,28 @@ public class LetterboxTests
         Assert.Equal((1000f - 1080f * box.Scale) / 2f, box.OffsetY, 3);
         Assert.Equal(1920f / 1080f, box.ViewWidth / box.ViewHeight, 4);
     }
+
+    [Theory]
+    // window w, h, design rect (x, y, w, h from the top-left) -> window pixels
+    [InlineData(1280, 720, 0, 0, 1920, 1080, 0, 0, 1280, 720)]
+    [InlineData(1280, 720, 860, 140, 200, 200, 573, 93, 134, 134)]
+    // past the view's edge: kept inside it, never over the bars
+    [InlineData(2000, 1080, -50, 0, 100, 10, 40, 0, 50, 10)]
+    [InlineData(1920, 1200, 0, 1070, 100, 50, 0, 1130, 100, 10)]
+    // a view on half pixels covers the pixels whose centres it holds
+    [InlineData(1000, 1000, 0, 0, 1920, 1080, 0, 219, 1000, 562)]
+    public void A_design_rectangle_maps_outwards_to_window_pixels_inside_the_view(
+        int windowWidth, int windowHeight, int x, int y, int width, int height, int wx, int wy, int wWidth, int wHeight)
+    {
+        var box = Letterbox.ForWindow(windowWidth, windowHeight);
+
+        Assert.Equal((wx, wy, wWidth, wHeight), box.ToWindowPixels((x, y, width, height)));
+    }
+
+    [Fact]
+    public void The_view_pixels_are_the_window_without_its_bars()
+    {
+        Assert.Equal((40, 0, 1920, 1080), Letterbox.ForWindow(2000, 1080).ViewPixels);
+        Assert.Equal((0, 60, 1920, 1080), Letterbox.ForWindow(1920, 1200).ViewPixels);
+    }
 }

@@ -20,6 +20,8 @@ internal static class SharedWindow
         var display = DisplayProbe.Connect(out var reason);
         return (display, reason);
     });
+    // Every test draws its sprites afresh; the pixels they were made of are read back from here, not rasterised again.
+    private static readonly string SpriteCache = Path.Combine(Path.GetTempPath(), $"moorfen-window-sprites-{Guid.NewGuid():N}");
     private static RaylibBackend? s_backend;
     private static Thread? s_thread;
 
@@ -33,8 +35,9 @@ internal static class SharedWindow
     /// <summary>
     /// Runs the body on the window thread with the window at the given size, waits for it and rethrows what it
     /// threw. The body sees the caller's culture. Afterwards the window drops every texture and font the body made and shows the system cursor.
+    /// A loan that <paramref name="drawsOnlyShots"/> paints only the frames a screenshot is taken of.
     /// </summary>
-    public static void Run(int width, int height, Action<BorrowedWindow> body, bool silent = false)
+    public static void Run(int width, int height, Action<BorrowedWindow> body, bool silent = false, bool drawsOnlyShots = false)
     {
         ExceptionDispatchInfo? failure = null;
         using var done = new ManualResetEventSlim();
@@ -48,9 +51,10 @@ internal static class SharedWindow
                 var backend = s_backend ??= Open(width, height);
                 backend.FullScreen = false;
                 backend.SetWindowSize(width, height);
+                backend.SpriteCacheFolder = SpriteCache;
                 try
                 {
-                    body(new BorrowedWindow(backend, silent));
+                    body(new BorrowedWindow(backend, silent, drawsOnlyShots));
                 }
                 finally
                 {
@@ -106,6 +110,8 @@ internal static class SharedWindow
         {
             s_backend?.Dispose();
             s_backend = null;
+            if (Directory.Exists(SpriteCache))
+                Directory.Delete(SpriteCache, true);
             closed.Set();
         });
         Work.CompleteAdding();
