@@ -49,17 +49,14 @@ public class TutorialScreenshotTests
             Assert.True(Brightness(shot, new Vector3(-640, -150, 0)) < 120, "the table is not dimmed");
         }
 
-        // The combo as the lesson plays it: the lit card first, then the run of fitting cards.
+        // The combo as the lesson plays it: the lit card first, then every card that fits, up to the king.
         dialog.m_blinkObjInfo.RemoveAll(info => ReferenceEquals(info.m_obj, eight.GameObject));
         board.FlyCardAction(eight);
         dialog.FadeOutForCombo();
         dialog.ClearBlinkObj(true);
-        for (int i = 1; i < TutorialActions.ComboToMake; i++)
-        {
-            Assert.True(window.RunUntil(() => board.GetAvailableMoveForTutorDlg().Count > 0, 240), "no card to play");
-            board.FlyCardAction(board.GetAvailableMoveForTutorDlg()[0]);
-        }
-        Assert.True(window.RunUntil(() => board.m_flyingToDeckCards.Count == 0, 240), "the run did not land");
+        while (window.RunUntil(() => board.m_flyingToDeckCards.Count == 0, 240) && board.GetAvailableMoveForTutorDlg() is { Count: > 0 } moves)
+            board.FlyCardAction(moves[0]);
+        Assert.True(board.m_score.m_comboCountVisual >= TutorialActions.ComboToMake, "no combo was made");
         dialog.StartNextPhrase();
         Settle(window, dialog);
         dialog.StartNextPhrase();
@@ -105,9 +102,14 @@ public class TutorialScreenshotTests
     /// Runs until the phrase stands as the player sees it for a while: the ribbon popped in and at its place, the text
     /// swapped, the dimming at its full darkness and the lifted objects home above it.
     /// </summary>
-    private static void Settle(GameWindow window, TutorialDialog dialog) =>
+    private static void Settle(GameWindow window, TutorialDialog dialog)
+    {
+        // Tweens begun in this frame run from the next one.
+        window.Steps(2);
         Assert.True(window.RunUntil(() => dialog.IfDialogWasFullShown() && !dialog.m_onChangePhrase && !Tween.IsTweening(dialog.Transform)
-            && (dialog.m_tutorFadeObj?.GetComponent<Image>() is not { } fade || !Tween.IsTweening(fade)), 240), $"'{dialog.m_xmlFileName}' phrase {dialog.m_currentPhraseId} did not settle");
+            && (dialog.m_tutorFadeObj?.GetComponent<Image>() is not { } fade || fade.Color.A >= TutorialDialog.TutorFadeAlpha - 0.01f), 240),
+            $"'{dialog.m_xmlFileName}' phrase {dialog.m_currentPhraseId} did not settle");
+    }
 
     /// <summary>The tap hint brought forward from its first showing and faded fully in (its timing is the headless tests').</summary>
     private static void ShowTapHint(GameWindow window, TutorialDialog dialog)
