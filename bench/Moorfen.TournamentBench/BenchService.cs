@@ -34,11 +34,18 @@ internal sealed class BenchService : IAsyncDisposable
 
     public ITournamentStore Store => _app.Services.GetRequiredService<ITournamentStore>();
 
-    public static async Task<BenchService> StartAsync()
+    /// <param name="lazyCommits">
+    /// PostgreSQL only: commits return before their WAL reaches the disk (synchronous_commit off). Seeding
+    /// 100,000 players otherwise waits on one disk flush per player; reads commit nothing, so their figures are
+    /// the same either way.
+    /// </param>
+    public static async Task<BenchService> StartAsync(bool lazyCommits = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "moorfen-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var postgres = Environment.GetEnvironmentVariable("MOORFEN_TEST_POSTGRES");
+        if (!string.IsNullOrEmpty(postgres) && lazyCommits)
+            postgres += ";Options=-c synchronous_commit=off";
         string connection = string.IsNullOrEmpty(postgres) ? $"Data Source={Path.Combine(folder, "tournament.db")}" : postgres;
         var dialect = string.IsNullOrEmpty(postgres) ? SqlDialect.Sqlite(connection) : SqlDialect.Postgres(connection);
         if (!string.IsNullOrEmpty(postgres))
@@ -61,6 +68,18 @@ internal sealed class BenchService : IAsyncDisposable
         var app = TournamentServer.Program.BuildApp(args);
         await app.StartAsync();
         return new BenchService(app, folder, dialect, string.IsNullOrEmpty(postgres) ? "SQLite" : "PostgreSQL");
+    }
+
+    /// <summary>What the database's own upkeep would have done to tables that grew over a day (PostgreSQL only).</summary>
+    public async Task TidyAfterSeedingAsync()
+    {
+        if (Database != "PostgreSQL")
+            return;
+        await using var connection = await Dialect.OpenAsync(CancellationToken.None);
+        await using var vacuum = connection.CreateCommand();
+        vacuum.CommandText = "VACUUM ANALYZE";
+        vacuum.CommandTimeout = 600;
+        await vacuum.ExecuteNonQueryAsync();
     }
 
     public async ValueTask DisposeAsync()

@@ -17,7 +17,7 @@ namespace Moorfen.Engine.Raylib.Tests;
 /// <summary>
 /// The golem event and the adventure in the real window, with screenshots kept for a look (MOORFEN_SHOTS_DIR, else
 /// a temporary folder): the map's event buttons, the golem dialog mid-event and at time over, the adventure in
-/// its three backgrounds and layouts, the lock hints and a golem level's start dialog.
+/// its three backgrounds and layouts, the lock hints in every language and a golem level's start dialog.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class EventScreenshotTests
@@ -47,14 +47,6 @@ public class EventScreenshotTests
                 Shoot(window, folder, $"events-golem-dialog-{language}.png");
                 if (language != "en")
                     return;
-                foreach (var (text, count) in new[] { (GameTextIds.GolemStarsMissing, 4), (GameTextIds.GolemLevelsToWin, 4), (GameTextIds.AdventureLevelsToWinNoCount, -1), (GameTextIds.GolemLevelsToWinNoCount, -1) })
-                {
-                    map.StartDialog<InfoDialog>(DialogNames.Info)!.InitDialog(text, count);
-                    window.Steps(60);
-                    Shoot(window, folder, $"events-info-{text}.png");
-                    GameApp.gGameApp!.GetDialog(DialogTypes.INFO_DIALOG)!.GetComponent<Dialog>()!.HideDialog(1, 0);
-                    window.Steps(60);
-                }
                 LevelDialogs.ClearEventFlags();
                 Globals.gGolemLevel = true;
                 Globals.gClickedAdventureLvl = 3;
@@ -67,6 +59,26 @@ public class EventScreenshotTests
                 map.StartDialog(DialogNames.Golem);
                 window.Steps(120);
                 Shoot(window, folder, "events-golem-dialog-time-over.png");
+            });
+    }
+
+    [WindowFact]
+    public void TheLockHintsDrawOnTheirRibbonInEveryLanguage()
+    {
+        var folder = GameWindow.ShotsFolder("moorfen-event-shots");
+        foreach (var language in Languages("en", "ru", "de", "fr"))
+            InLanguage(language, 1920, 1080, window =>
+            {
+                WinThrough(GameApp.CurrentUser!, 3);
+                var map = ToMap(window);
+                foreach (var (text, count) in new[] { (GameTextIds.GolemStarsMissing, 4), (GameTextIds.GolemLevelsToWin, 4), (GameTextIds.AdventureLevelsToWinNoCount, -1), (GameTextIds.GolemLevelsToWinNoCount, -1) })
+                {
+                    map.StartDialog<InfoDialog>(DialogNames.Info)!.InitDialog(text, count);
+                    window.Steps(60);
+                    Shoot(window, folder, $"events-info-{text}-{language}.png");
+                    GameApp.gGameApp!.GetDialog(DialogTypes.INFO_DIALOG)!.GetComponent<Dialog>()!.HideDialog(1, 0);
+                    window.Steps(60);
+                }
             });
     }
 
@@ -103,9 +115,9 @@ public class EventScreenshotTests
             });
     }
 
-    /// <summary>The second language only for a look; the suite draws the first.</summary>
-    private static string[] Languages(string first, string second) =>
-        Environment.GetEnvironmentVariable("MOORFEN_SHOTS_DIR") is null ? [first] : [first, second];
+    /// <summary>The other languages only for a look; the suite draws the first.</summary>
+    private static string[] Languages(params string[] languages) =>
+        Environment.GetEnvironmentVariable("MOORFEN_SHOTS_DIR") is null ? [languages[0]] : languages;
 
     private static void InLanguage(string language, int width, int height, Action<GameWindow> body)
     {

@@ -18,8 +18,9 @@ namespace Moorfen.Engine.Raylib.Tests;
 /// The tournament in the real window from a stored full group of 50 (the service down, so nothing replaces it),
 /// with one screenshot of each view kept for a look (MOORFEN_SHOTS_DIR, else a temporary folder): the map button
 /// with "?" and with a place, stars flying into it, the standings with the own row stuck to the bottom edge, a
-/// chest popup, the about and change-name dialogs, the wait for results, the reward dialog closed and open, and
-/// the level start dialog's note that location 1's stars do not count.
+/// chest popup, the about and change-name dialogs, the wait for results, the reward dialog closed and open (in
+/// English, Russian and German); and, before joining, the button with "?" and the level start dialog's note that
+/// location 1's stars do not count (in every language).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class TournamentScreenshotTests
@@ -29,17 +30,32 @@ public class TournamentScreenshotTests
     private static readonly Dictionary<string, string> NoService = new() { [TournamentSubsystem.ServerUrlSetting] = "http://127.0.0.1:9/moorfen" };
 
     [WindowFact]
-    public void The_tournament_views_draw_in_english_russian_and_german()
+    public void The_tournament_views_draw_in_each_language()
     {
         var folder = GameWindow.ShotsFolder("moorfen-tournament-shots");
         foreach (var language in new[] { "en", "ru", "de" })
             InLanguage(language, StandingsSeed.Group(50, OwnPlace), window => ShootAll(window, language, folder));
-        InLanguage("en", StandingsSeed.Group(0, 0), window =>
-        {
-            var button = WaitForButton(window);
-            Assert.Equal("?", button.Transform.Find("badge/number")!.GameObject.GetComponent<Label>()!.Text);
-            Save(window, Path.Combine(folder, "tournament_button_not_joined_en.png"));
-        });
+        // The views whose texts are short run in every language: the button before joining and the start dialog's note.
+        foreach (var language in new[] { "en", "ru", "de", "fr" })
+            InLanguage(language, StandingsSeed.Group(0, 0), window => ShootNotJoined(window, language, folder));
+    }
+
+    private static void ShootNotJoined(GameWindow window, string language, string folder)
+    {
+        string Shot(string name) => Path.Combine(folder, $"tournament_{name}_{language}.png");
+        var button = WaitForButton(window);
+        Assert.Equal("?", button.Transform.Find("badge/number")!.GameObject.GetComponent<Label>()!.Text);
+        Save(window, Shot("button_not_joined"));
+
+        // Location 1's stars do not join a running tournament: the level start dialog says so.
+        Globals.gCurrentLocId = 1;
+        // Level 10: past the levels whose start dialog brings in a booster.
+        Globals.gClickedLevelId = 10;
+        var start = MapBoard.Current!.StartDialog(DialogNames.LevelStart)!;
+        WaitForDialog<LevelStartDialog>(window, DialogTypes.LEVEL_START_DIALOG);
+        Assert.True(start.Transform.Find(LevelStartDialog.TournamentLineName)!.GameObject.ActiveSelf);
+        Save(window, Shot("level_start_stars_do_not_count"));
+        CloseAll(window);
     }
 
     private static void ShootAll(GameWindow window, string language, string folder)
@@ -101,16 +117,6 @@ public class TournamentScreenshotTests
         standings = WaitForDialog<TournamentDialog>(window, DialogTypes.TOURNAMENT_DIALOG);
         Assert.Equal(GameApp.gGameApp!.GetGameText(Game.App.Texts.GameTextIds.WaitingForResults), standings.PlayCaption);
         Save(window, Shot("waiting_for_results"));
-        CloseAll(window);
-
-        // Location 1's stars do not join a running tournament: the level start dialog says so.
-        tournament.TournamentData._tournamentTimeLeft = 3600;
-        Globals.gCurrentLocId = 1;
-        Globals.gClickedLevelId = 5;
-        var start = map.StartDialog(DialogNames.LevelStart)!;
-        WaitForDialog<LevelStartDialog>(window, DialogTypes.LEVEL_START_DIALOG);
-        Assert.True(start.Transform.Find(LevelStartDialog.TournamentLineName)!.GameObject.ActiveSelf);
-        Save(window, Shot("level_start_stars_do_not_count"));
         CloseAll(window);
     }
 

@@ -18,6 +18,7 @@ public sealed class ReplyFormatTests
         await host.PostPointsAsync(other, otherSecret, tournament, 9);
         var active = await host.PostAsync("get_active_tournament_results.php", StoreScenarios.Standings(uid, tournament));
         var notJoined = await host.PostAsync("get_active_tournament_results.php", StoreScenarios.Standings("stranger", tournament));
+        var unknown = await host.PostAsync("get_active_tournament_results.php", StoreScenarios.Standings(uid, "nosuchtournament"));
         var users = await host.PostAsync("get_users_info.php", ("uids", $"{uid},{other}"));
 
         foreach (var reply in new[] { listing, points, active, users })
@@ -30,6 +31,7 @@ public sealed class ReplyFormatTests
         Assert.Equal("4", points.Text);
         Assert.Equal($"{tournament}|50399.5|{{\"player_uid\":\"{other}\",\"id\":\"2\",\"scores\":9}}|{{\"player_uid\":\"{uid}\",\"id\":\"1\",\"scores\":4}}", active.Text);
         Assert.Equal($"{tournament}|50399.5", notJoined.Text);
+        Assert.Equal((200, ""), (unknown.Code, unknown.Text));
         Assert.Equal(
             $"{{\"player_uid\":\"{uid}\",\"name\":\"Мария\",\"region\":\"de\",\"ban\":0}}|{{\"player_uid\":\"{other}\",\"name\":\"Player {other}\",\"region\":\"de\",\"ban\":0}}",
             users.Text);

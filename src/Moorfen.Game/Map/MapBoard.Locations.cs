@@ -32,7 +32,7 @@ public sealed partial class MapBoard
         {
             // The location left behind is on its way out: nothing may go on using it.
             m_location = null;
-            CommonFunctions.myassert(false, $"map: location template '{path}' did not load");
+            LevelIconNames.ReportMissingTemplate(path);
             return;
         }
         location.Name = LocationObjectName;

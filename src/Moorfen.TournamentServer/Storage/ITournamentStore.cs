@@ -20,7 +20,8 @@ public interface ITournamentStore
     /// <summary>The tournament of the kind and period, made under newUid when it does not exist yet.</summary>
     Task<TournamentRow> GetOrCreateTournamentAsync(string type, long start, long endsAt, string newUid, CancellationToken cancel);
 
-    Task<TournamentRow?> GetTournamentAsync(string tournamentUid, CancellationToken cancel);
+    /// <summary>The tournament with the standings of the player's group in one read; null when the tournament is unknown.</summary>
+    Task<ActiveStandings?> GetActiveStandingsAsync(string tournamentUid, string playerUid, CancellationToken cancel);
 
     /// <summary>The standings of the player's group, highest first, then by joining; null when not a member.</summary>
     Task<IReadOnlyList<StandingEntry>?> GetGroupStandingsAsync(string tournamentUid, string playerUid, CancellationToken cancel);

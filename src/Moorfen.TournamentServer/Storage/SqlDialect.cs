@@ -12,6 +12,7 @@ public sealed class SqlDialect : IDisposable
 {
     private const int SqliteBusyMilliseconds = 10_000;
     private const int DefaultPostgresPool = 40;
+    private const int AutoPreparedStatements = 32;
 
     private readonly DbDataSource _source;
     private readonly bool _isSqlite;
@@ -38,16 +39,26 @@ public sealed class SqlDialect : IDisposable
 
     /// <summary>
     /// A pooled PostgreSQL source. Unless the connection string says otherwise the pool stays at 40, below the
-    /// server's usual 100 connections, so a burst waits for a connection instead of being refused.
+    /// server's usual 100 connections, so a burst waits for a connection instead of being refused. The few
+    /// statements are prepared on each connection after their second use, since planning them costs more than
+    /// running them; and a connection goes back to the pool without a reset, as no statement changes session state.
     /// </summary>
     public static SqlDialect Postgres(string connectionString)
     {
         var built = new NpgsqlConnectionStringBuilder(connectionString);
-        var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
-        if (!given.ContainsKey("Max Pool Size") && !given.ContainsKey("MaxPoolSize") && !given.ContainsKey("Maximum Pool Size"))
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (!GivesAny(given, "Max Pool Size", "MaxPoolSize", "Maximum Pool Size"))
             built.MaxPoolSize = DefaultPostgresPool;
+        if (!GivesAny(given, "Max Auto Prepare", "MaxAutoPrepare"))
+            built.MaxAutoPrepare = AutoPreparedStatements;
+        if (!GivesAny(given, "Auto Prepare Min Usages", "AutoPrepareMinUsages"))
+            built.AutoPrepareMinUsages = 2;
+        if (!GivesAny(given, "No Reset On Close", "NoResetOnClose"))
+            built.NoResetOnClose = true;
         return new SqlDialect(NpgsqlDataSource.Create(built.ToString()), isSqlite: false);
     }
+
+    private static bool GivesAny(DbConnectionStringBuilder given, params string[] keys) => keys.Any(given.ContainsKey);
 
     public async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {

@@ -142,12 +142,6 @@ public sealed class SqlTournamentStore : ITournamentStore, IDisposable
         return (await ReadTournamentAsync(connection, "type = @type AND start_time = @start", cancel, ("@type", type), ("@start", start)).ConfigureAwait(false))!;
     }
 
-    public async Task<TournamentRow?> GetTournamentAsync(string tournamentUid, CancellationToken cancel)
-    {
-        await using var connection = await _dialect.OpenAsync(cancel).ConfigureAwait(false);
-        return await ReadTournamentAsync(connection, "uid = @uid", cancel, ("@uid", tournamentUid)).ConfigureAwait(false);
-    }
-
     private static async Task<TournamentRow?> ReadTournamentAsync(DbConnection connection, string where, CancellationToken cancel, params (string, object)[] parameters)
     {
         await using var command = SqlCommands.Create(connection, null, "SELECT uid, type, start_time, end_time FROM tournaments WHERE " + where, parameters);
@@ -155,6 +149,29 @@ public sealed class SqlTournamentStore : ITournamentStore, IDisposable
         if (!await reader.ReadAsync(cancel).ConfigureAwait(false))
             return null;
         return new TournamentRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3));
+    }
+
+    // One statement, so a standings read is one round trip: the tournament row, joined with the rows of the
+    // player's group (none when the player has not joined; no row at all when the tournament is unknown).
+    public async Task<ActiveStandings?> GetActiveStandingsAsync(string tournamentUid, string playerUid, CancellationToken cancel)
+    {
+        await using var connection = await _dialect.OpenAsync(cancel).ConfigureAwait(false);
+        await using var command = SqlCommands.Create(connection, null,
+            "SELECT t.uid, t.type, t.start_time, t.end_time, e.player_uid, e.record_id, e.scores FROM tournaments t "
+                + "LEFT JOIN entries e ON e.tournament_uid = @t AND e.group_no = "
+                + "(SELECT m.group_no FROM entries m WHERE m.tournament_uid = @t AND m.player_uid = @p) "
+                + "WHERE t.uid = @t ORDER BY e.scores DESC, e.record_id",
+            ("@t", tournamentUid), ("@p", playerUid));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        TournamentRow? tournament = null;
+        var rows = new List<StandingEntry>();
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+        {
+            tournament ??= new TournamentRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3));
+            if (!reader.IsDBNull(4))
+                rows.Add(new StandingEntry(reader.GetString(4), reader.GetInt64(5), reader.GetInt64(6)));
+        }
+        return tournament is null ? null : new ActiveStandings(tournament, rows.Count == 0 ? null : rows);
     }
 
     public async Task<IReadOnlyList<StandingEntry>?> GetGroupStandingsAsync(string tournamentUid, string playerUid, CancellationToken cancel)

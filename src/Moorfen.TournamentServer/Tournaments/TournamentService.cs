@@ -77,14 +77,13 @@ public sealed class TournamentService
     {
         if (CheckStandingsFields(form) is { } refused)
             return refused;
-        var tournament = await _store.GetTournamentAsync(form.Get("tournament_uid")!, cancel).ConfigureAwait(false);
+        var read = await _store.GetActiveStandingsAsync(form.Get("tournament_uid")!, form.Get("player_uid")!, cancel).ConfigureAwait(false);
         double now = _calendar.NowSeconds;
-        if (tournament is null || now >= tournament.End)
+        if (read is null || now >= read.Tournament.End)
             return ScriptReply.Ok("");
-        var standings = await _store.GetGroupStandingsAsync(tournament.Uid, form.Get("player_uid")!, cancel).ConfigureAwait(false);
-        var fields = new List<string> { tournament.Uid, (tournament.End - now).ToString("0.0##", CultureInfo.InvariantCulture) };
-        if (standings is not null)
-            fields.AddRange(standings.Select(ReplyRecords.Standing));
+        var fields = new List<string> { read.Tournament.Uid, (read.Tournament.End - now).ToString("0.0##", CultureInfo.InvariantCulture) };
+        if (read.Group is not null)
+            fields.AddRange(read.Group.Select(ReplyRecords.Standing));
         return ScriptReply.Ok(string.Join("|", fields));
     }
 

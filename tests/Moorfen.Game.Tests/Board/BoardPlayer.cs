@@ -19,10 +19,11 @@ internal sealed class BoardPlayer : IDisposable
     /// <param name="dataFolder">A data folder to start on, as a restart would; kept afterwards.</param>
     /// <param name="withHost">Runs before boot with the host (to move its clock, say).</param>
     /// <param name="contentRoot">Another content folder than the game's (a damaged copy); null: the game's.</param>
+    /// <param name="buildSettings">The build's settings; null: none.</param>
     public BoardPlayer(int seed = 1, bool withLevelFlow = false, Action? beforeBoot = null, string? dataFolder = null, Action<Engine.Testing.TestHost>? withHost = null,
-        string? contentRoot = null)
+        string? contentRoot = null, IReadOnlyDictionary<string, string>? buildSettings = null)
     {
-        Frame = new FrameHost(withLevelScenes: false, contentRoot: contentRoot, beforeBoot: host =>
+        Frame = new FrameHost(withLevelScenes: false, contentRoot: contentRoot, buildSettings: buildSettings, beforeBoot: host =>
         {
             Globals.gRand = new Random(seed);
             GameApp.Subsystems.Add(Sounds);

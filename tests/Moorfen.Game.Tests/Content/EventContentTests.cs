@@ -1,6 +1,10 @@
 using Moorfen.Engine.Content;
+using Moorfen.Engine.Rendering;
+using Moorfen.Engine.Scene;
 using Moorfen.Engine.Templates;
+using Moorfen.Engine.UI;
 using Moorfen.Game.App;
+using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Progress;
 using Moorfen.Game.App.Settings;
 using Moorfen.Game.App.Texts;
@@ -64,5 +68,41 @@ public sealed class EventContentTests
             foreach (int id in new[] { GameTextIds.AdventureLevelsToWinNoCount, GameTextIds.GolemLevelsToWinNoCount })
                 Assert.DoesNotContain("{", Line(id));
         }
+    }
+
+    // The hint ribbon sizes its box from the text's one-line width; a translation grown past three lines or
+    // holding a word wider than the box would spill out of the ribbon.
+    [Fact]
+    public void EveryLockHintFitsItsRibbonInEveryLanguageWithTheLargestCount()
+    {
+        using var engine = new TestEngine();
+        var label = new GameObject("measure").AddComponent<Label>();
+        label.Font = Resources.Load<Font>(GameFonts.Header)!;
+        label.FontSize = RibbonDialog.TextFontSize;
+        label.LineSpacing = RibbonDialog.TextLineSpacing;
+        var failures = new List<string>();
+        foreach (var language in new[] { "en", "ru", "de", "fr" })
+        {
+            var texts = new GameTextManager(Resources.LoadText($"data/text/game_texts_{language}")!, "_" + language);
+            foreach (int id in new[] { GameTextIds.AdventureStarsMissing, GameTextIds.AdventureLevelsToWin, GameTextIds.GolemStarsMissing, GameTextIds.GolemLevelsToWin, GameTextIds.AdventureLevelsToWinNoCount, GameTextIds.GolemLevelsToWinNoCount })
+            {
+                var text = texts.GetGameText(id).Replace(InfoDialog.CountPlaceholder, "21", StringComparison.Ordinal);
+                label.Wrap = false;
+                label.Text = text;
+                float box = RibbonDialog.MeasuredTextWidth(label.PreferredWidth, 750, 1000);
+                foreach (var word in text.Split(' '))
+                {
+                    label.Text = word;
+                    if (label.PreferredWidth > box)
+                        failures.Add($"{id} {language}: the word '{word}' is wider than the ribbon");
+                }
+                label.Wrap = true;
+                label.Transform.SizeDelta = new System.Numerics.Vector2(box, InfoDialog.TextHeight);
+                label.Text = text;
+                if (label.PreferredHeight > InfoDialog.TextHeight)
+                    failures.Add($"{id} {language}: {label.PreferredHeight} high, more than the ribbon: {text}");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }

@@ -12,8 +12,11 @@ namespace Moorfen.Game.Tests.Shop;
 [Collection(GlobalsCollection.Name)]
 public sealed class AdvertFlowTests
 {
-    [Fact]
-    public void TheStoreBuildsSecondNetworkServesAVideoWatchedToTheEndAndNoReportLeaves()
+    // The second network reports a finished video as completed, then closed; a skipped one only as closed.
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void TheStoreBuildsSecondNetworkPaysAVideoWatchedToTheEndOnceAndNoReportLeaves(bool watched, int paid)
     {
         using var shop = new ShopHost(buildSettings: new Dictionary<string, string> { ["identifier"] = "com.hollowpine.moorfen.amazon" });
         Assert.True(Globals.gAmazonBuild);
@@ -23,12 +26,15 @@ public sealed class AdvertFlowTests
         AdvertRules.StartShowAd(false);
         shop.Host.Step(2);
         Assert.True(shop.Frame.App.GetComponentInChildren<AdvertScreen>()!.IsShown);
-        shop.Host.RunFor(5.2f);
+        shop.Host.RunFor(watched ? 5.2f : 1f);
         shop.Host.TapObject("advert_screen/body/panel/button_close");
         shop.Host.RunFor(1f);
-        shop.Host.TapObject("reward_ads_dialog/button_take");
+        if (watched)
+            shop.Host.TapObject("reward_ads_dialog/button_take");
+        shop.Host.RunFor(1f);
 
-        Assert.Equal(coins + 3, shop.User.m_coins);
+        Assert.Null(shop.Frame.App.GetDialog(DialogTypes.REWARD_ADS_DIALOG));
+        Assert.Equal(coins + paid, shop.User.m_coins);
         Assert.Empty(shop.Analytics.Events);
         Assert.Empty(shop.Frame.Errors);
     }
@@ -115,5 +121,40 @@ public sealed class AdvertFlowTests
         shop.Host.RunFor(1f);
         Assert.Null(shop.Frame.App.GetDialog(DialogTypes.REWARD_ADS_DIALOG));
         Assert.Equal(coins, shop.User.m_coins);
+    }
+
+    // With no fill a failed load waits longer each time instead of trying again at once; a load resets the wait.
+    [Fact]
+    public void AFailedLoadTriesAgainAfterADoublingWaitAndALoadResetsIt()
+    {
+        var waits = new List<string>();
+        void OnLine(string level, string message)
+        {
+            if (message.StartsWith("Error loading Ad Unit Android_Rewarded", StringComparison.Ordinal))
+                waits.Add(message[(message.LastIndexOf("again in ", StringComparison.Ordinal) + 9)..]);
+        }
+        Log.LineWritten += OnLine;
+        try
+        {
+            using var shop = new ShopHost(buildSettings: new Dictionary<string, string> { ["advert_fill_rate"] = "0" });
+            shop.Host.RunFor(60f);
+            Assert.Equal(["5 s", "10 s", "20 s", "40 s"], waits);
+
+            var network = (LocalAdvertNetwork)shop.Host.Runtime.Services.Adverts;
+            network.Simulation.FillRate = 1;
+            shop.Host.RunFor(45f);
+            Assert.True(AdvertRules.IsAdCanBeShown(false));
+            network.Simulation.FillRate = 0;
+            AdvertRules.StartShowAd(false);
+            shop.Host.Step(2);
+            shop.Host.RunFor(5.2f);
+            shop.Host.TapObject("advert_screen/body/panel/button_close");
+            shop.Host.RunFor(1f);
+            Assert.Equal("5 s", waits[^1]);
+        }
+        finally
+        {
+            Log.LineWritten -= OnLine;
+        }
     }
 }

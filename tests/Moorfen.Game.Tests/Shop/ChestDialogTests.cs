@@ -11,7 +11,7 @@ namespace Moorfen.Game.Tests.Shop;
 [Collection(GlobalsCollection.Name)]
 public sealed class ChestDialogTests
 {
-    private static readonly string[] Marks =
+    internal static readonly string[] Marks =
         ["was_first_booster_tutor", "was_second_booster_tutor", "was_third_booster_tutor", "was_sword_ab_tutor", "was_bow_ab_tutor", "was_hammer_ab_tutor", "was_fan_ab_tutor"];
 
     private static ChestDialog OpenChest(ShopHost shop, string name, bool fromAdventure)
@@ -23,7 +23,7 @@ public sealed class ChestDialogTests
         return chest;
     }
 
-    private static int Total(User user) =>
+    internal static int Total(User user) =>
         user.m_coins + user.m_hearts + new[] { "sword", "bow", "fan", "hammer" }.Sum(user.GetAbCount) + new[] { "joker", "combo", "eye" }.Sum(user.GetBonusCount);
 
     [Fact]
@@ -57,9 +57,15 @@ public sealed class ChestDialogTests
         Assert.Empty(shop.Frame.Errors);
     }
 
-    // The program killed while the items are still rising: the next start has them, and the chest stays spent.
-    [Fact]
-    public void AKillBetweenTheOpeningPressAndTakeLosesNoItemAndPaysNoSecondChest()
+    // The program closed at any moment between the opening press and Take: the next start has the items once,
+    // and the chest stays spent (the star chest's stars taken, the adventure ended).
+    [Theory]
+    [InlineData(false, 20)]
+    [InlineData(false, 100)]
+    [InlineData(false, 240)]
+    [InlineData(true, 20)]
+    [InlineData(true, 240)]
+    public void AQuitBetweenTheOpeningPressAndTakeLosesNoItemAndPaysNoSecondChest(bool adventure, int framesAfterPress)
     {
         var folder = Path.Combine(Path.GetTempPath(), "moorfen-chest-relaunch-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -71,14 +77,16 @@ public sealed class ChestDialogTests
                 foreach (var mark in Marks)
                     shop.User.m_flags[mark] = "yes";
                 shop.User.ChangeChestStarCount(25);
-                OpenChest(shop, "chest_dialog", false);
+                shop.User.m_flags[ProfileKeys.AdventureInfo] = "1_20 1_21";
+                OpenChest(shop, adventure ? "chest_dialog_adventure" : "chest_dialog", adventure);
                 shop.Host.TapObject("button_chest");
                 total = Total(shop.User);
-                shop.Host.Step(20);
+                shop.Host.Step(framesAfterPress);
             }
             using var again = new ShopHost(dataFolder: folder);
             Assert.Equal(total, Total(again.User));
-            Assert.Equal(5, again.User.GetCurrentChestStars());
+            Assert.Equal(adventure ? 25 : 5, again.User.GetCurrentChestStars());
+            Assert.Equal(adventure ? "" : "1_20 1_21", again.User.GetFlagByName(ProfileKeys.AdventureInfo));
             Assert.Null(again.Frame.App.GetDialog(DialogTypes.CHEST_DIALOG));
         }
         finally

@@ -64,4 +64,29 @@ public sealed class DailyGiftTests
         shop.Host.RunFor(1f);
         Assert.Null(shop.Frame.App.GetDialog(DialogTypes.DAYLY_GIFT_DIALOG));
     }
+
+    // The prizes read the pointer directly: a tap while the dialog still opens or lies under another dialog wins nothing.
+    [Fact]
+    public void APrizeTapCountsOnlyOnceTheDialogIsFullyShownAndUncovered()
+    {
+        using var shop = new ShopHost();
+        shop.Board.m_type = BoardType.MAP_BOARD;
+        var gift = shop.Board.StartDialog<DaylyGiftDialog>("dayly_gift_dialog")!;
+        shop.Host.Step(2);
+        Assert.False(gift.IfDialogWasFullShown());
+        shop.Host.Tap(shop.Host.WorldToScreen(gift.m_prizes[0].Transform.Position));
+        shop.Host.RunFor(1f);
+        Assert.False(gift.m_prizeOpened);
+
+        var cover = shop.Board.StartDialog(DialogNames.Options)!;
+        shop.Host.RunFor(1f);
+        shop.Host.Tap(shop.Host.WorldToScreen(gift.m_prizes[0].Transform.Position));
+        Assert.False(gift.m_prizeOpened);
+        cover.GetComponent<Dialog>()!.HideDialog(1, 0);
+        shop.Host.RunFor(1f);
+
+        shop.Host.Tap(shop.Host.WorldToScreen(gift.m_prizes[0].Transform.Position));
+        Assert.True(gift.m_prizeOpened);
+        Assert.Equal(CommonFunctions.GetCurrentDateShortStr(), shop.User.GetDailyPrizeStr());
+    }
 }

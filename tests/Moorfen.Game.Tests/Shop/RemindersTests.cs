@@ -82,4 +82,24 @@ public sealed class RemindersTests
         Assert.Equal("yes", shop.User.GetFlagByName("game_was_rated"));
         Assert.Equal(opened, shop.Host.Runtime.Platform.Urls.Opened.Contains("https://moorfen-games.example/store/moorfen"));
     }
+
+    // The first game has one page; the other two have their own in the store build.
+    [Theory]
+    [InlineData("com.hollowpine.moorfen", 1, "https://moorfen-games.example/store/lantern-bog")]
+    [InlineData("com.hollowpine.moorfen", 3, "https://moorfen-games.example/store/reed-raft")]
+    [InlineData("com.hollowpine.moorfen.amazon", 1, "https://moorfen-games.example/store/lantern-bog")]
+    [InlineData("com.hollowpine.moorfen.amazon", 2, "https://moorfen-games.example/store-build/heronfield")]
+    public void EachGameOfTheMoreGamesPromptOpensItsStorePageForTheBuild(string identifier, int game, string opened)
+    {
+        var settings = new Dictionary<string, string> { ["identifier"] = identifier };
+        foreach (var (name, page) in new[] { ("more_games_url_1", "store/lantern-bog"), ("more_games_url_2", "store/heronfield"), ("more_games_url_2_store", "store-build/heronfield"), ("more_games_url_3", "store/reed-raft"), ("more_games_url_3_store", "store-build/reed-raft") })
+            settings[name] = "https://moorfen-games.example/" + page;
+        using var shop = new ShopHost(buildSettings: settings);
+        shop.Board.StartDialog("more_games_dialog");
+        shop.Host.RunFor(1f);
+        shop.Host.TapObject($"more_games_dialog/button_game_{game}");
+        shop.Host.RunFor(1f);
+        Assert.Equal([opened], shop.Host.Runtime.Platform.Urls.Opened);
+        Assert.Null(shop.Frame.App.GetDialog(DialogTypes.MORE_GAMES_DIALOG));
+    }
 }

@@ -72,4 +72,47 @@ public sealed class StarterKitTests
         Assert.Equal(2, shop.User.GetAbCount("hammer"));
         Assert.Null(shop.Frame.App.GetDialog(DialogTypes.STARTER_KIT_DIALOG));
     }
+
+    // The countdown runs only while the game runs: an hour closed leaves it where it stopped.
+    [Fact]
+    public void TimeAwayDoesNotCountDownTheOffer()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "moorfen-kit-relaunch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            float left;
+            using (var shop = new ShopHost(dataFolder: folder))
+            {
+                shop.User.SaveLevelResult(2, 24, 1);
+                shop.User.m_hearts = 2;
+                Globals.gNeedStarterKit = true;
+                Globals.gStarterKitTime = 1000;
+                shop.Host.RunFor(10f);
+                left = Globals.gStarterKitTime;
+                Assert.InRange(left, 985, 991);
+            }
+            using var again = new ShopHost(dataFolder: folder, beforeBoot: host => host.Clock.Advance(TimeSpan.FromHours(1)));
+            Assert.InRange(Globals.gStarterKitTime, left - 1, left);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void ClosingTheOfferOpensTheStartDialogOfTheLastOpenLevel()
+    {
+        using var shop = new ShopHost();
+        shop.User.SaveLevelResult(1, 1, 3);
+        shop.User.SaveLevelResult(1, 2, 3);
+        shop.Board.StartDialog(DialogNames.StarterKit);
+        shop.Host.RunFor(1f);
+        shop.Host.TapObject("starter_kit_dialog/button_close");
+        shop.Host.RunFor(1.5f);
+        Assert.Null(shop.Frame.App.GetDialog(DialogTypes.STARTER_KIT_DIALOG));
+        Assert.NotNull(shop.Frame.App.GetDialog(DialogTypes.LEVEL_START_DIALOG));
+        Assert.Equal(3, Globals.gClickedLevelId);
+    }
 }

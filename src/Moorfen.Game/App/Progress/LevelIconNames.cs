@@ -33,11 +33,20 @@ public static class LevelIconNames
                 continue;
             if (!TryParseLevelId(name, out int id))
             {
-                Log.Error($"location template '{source}': level icon '{name}' is not named word_<id>");
+                ReportMisnamedIcon(source, name);
                 return null;
             }
             ids.Add(id);
         }
         return ids;
     }
+
+    // The progress model and the map both come upon a broken template; whichever finds a fault first says it,
+    // once a run, however often the location is asked for or shown.
+
+    public static void ReportMissingTemplate(string path) =>
+        Log.ErrorOnce("location-template-missing:" + path, $"location template '{path}' did not load");
+
+    public static void ReportMisnamedIcon(string path, string iconName) =>
+        Log.ErrorOnce($"level-icon-name:{path}:{iconName}", $"location template '{path}': level icon '{iconName}' is not named word_<id>; left out");
 }

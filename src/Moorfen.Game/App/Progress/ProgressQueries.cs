@@ -110,8 +110,9 @@ public sealed class ProgressQueries
     private IReadOnlyList<int>? LevelIdsOrLog(int locId)
     {
         var ids = _levels.GetLevelIds(locId);
-        if (ids is null)
-            Log.Error($"progress: no level icons for location {locId} (template missing or malformed)");
+        // A malformed template was said by its reader.
+        if (ids is null && !_levels.HasLocation(locId))
+            LevelIconNames.ReportMissingTemplate(LevelIconNames.LocationTemplatePath(locId));
         return ids;
     }
 }

@@ -33,13 +33,13 @@ public sealed class LevelIcon : Component, IPointerEnterHandler, IPointerExitHan
 
     public bool Available => m_available;
 
-    public void Init()
+    /// <summary>Sets the icon up for its level (the id its name carries; the location leaves out icons without one).</summary>
+    public void Init(int levelId)
     {
+        m_levelId = levelId;
         var animator = GetComponent<Animator>() ?? GameObject.AddComponent<Animator>();
         if (animator.Controller is null)
             animator.ControllerPath = IconAnimatorPath;
-        if (!LevelIconNames.TryParseLevelId(Name, out m_levelId))
-            CommonFunctions.myassert(false, $"level icon '{Name}' is not named word_<id>");
         Transform.Find("levelId")?.GameObject.SetActive(false);
         m_availableImageObj = Transform.Find("availableImage")?.GameObject;
         m_unavailableImageObj = Transform.Find("unavailableImage")?.GameObject;

@@ -58,16 +58,26 @@ public sealed class LocationObject : Component
         {
             if (child.GameObject.Tag != LevelIconNames.LevelIconTag)
                 continue;
-            if (child.GameObject.GetComponent<LevelIcon>() is { } icon)
-                m_levelIcons.Add(icon);
-            else
+            if (child.GameObject.GetComponent<LevelIcon>() is not { } icon)
+            {
                 CommonFunctions.myassert(false, $"location {m_locId}: icon '{child.GameObject.Name}' has no LevelIcon. Component not found!");
+            }
+            else if (!LevelIconNames.TryParseLevelId(icon.Name, out int levelId))
+            {
+                // No level stands behind a misnamed icon: it is left out, so no tap opens a level that is not there.
+                LevelIconNames.ReportMisnamedIcon(LevelIconNames.LocationTemplatePath(m_locId), icon.Name);
+                child.GameObject.SetActive(false);
+            }
+            else
+            {
+                icon.Init(levelId);
+                m_levelIcons.Add(icon);
+            }
         }
         var user = GameApp.CurrentUser;
         var record = Globals.gPlayedLevelInfo;
         foreach (var icon in m_levelIcons)
         {
-            icon.Init();
             if (icon.m_levelId > Globals.gLastAvailableLevelId)
                 continue;
             IconStars stars;
@@ -117,11 +127,15 @@ public sealed class LocationObject : Component
         m_locker.Transform.Find("star_lock")?.GameObject.SetActive(locId >= reached);
     }
 
-    /// <summary>The stars to own before the lock of that location opens; a missing value counts as an open lock.</summary>
+    /// <summary>The stars to own before the lock of that location opens; a missing value counts as an open lock, said once.</summary>
     public static int PortalStars(int locId)
     {
         var locks = Globals.gPortalLockStars;
-        return locId >= 1 && locId <= locks.Count ? locks[locId - 1] : 0;
+        if (locId >= 1 && locId <= locks.Count)
+            return locks[locId - 1];
+        Log.ErrorOnce("portal-locks:" + locId.ToString(CultureInfo.InvariantCulture),
+            $"game settings: 'portal_locks' holds no value for location {locId}; its lock counts as open");
+        return 0;
     }
 
     private void BuildPath()

@@ -98,4 +98,42 @@ public sealed class AdventureFlowTests
         Assert.Equal(0, game.User.GetAdventureLevelResult(0));
         Assert.Empty(game.Frame.Errors);
     }
+
+    [Fact]
+    public void AMapLevelReplayedAfterAnAdventureLevelCreditsTheMapAndNotTheAdventure()
+    {
+        // The last level of the last location is stored at one star.
+        int last = 0;
+        using var game = EventGame.Start((user, p) =>
+        {
+            EventGame.WinThrough(user, p, Globals.gMaxLocationsIdx);
+            last = p.GetLevelIds(Globals.gMaxLocationsIdx)!.Max();
+            user.m_flags[$"lr_{Globals.gMaxLocationsIdx}_{last}"] = "1";
+            user.SetFlagByName(ProfileKeys.Stars, (user.GetStarsCount() - 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        });
+        var map = game.Player.WaitForMap();
+        var user = game.User;
+        game.TapMapButton(map.m_adventureButton);
+        game.Tap(game.Dialog<AdventureDialog>(DialogTypes.ADVENTURE_DIALOG).m_levelIcons[0]);
+        game.PlayAndWinFromStartDialog();
+        var adventure = game.Dialog<AdventureDialog>(DialogTypes.ADVENTURE_DIALOG);
+        game.Frame.SecondsUntil(() => adventure.m_playedLvlNewStars == 0, 10);
+        game.Player.TapChild(adventure.GameObject, "button_close");
+        game.Frame.SecondsUntil(() => game.Frame.App.GetDialogsCount() == 0);
+        var eventBefore = (user.GetAdventureLevelResult(0), user.GetIntFlagByName(ProfileKeys.AdventureStarsCount), user.GetFlagByName(ProfileKeys.AdventureInfo));
+        int stars = user.GetStarsCount();
+
+        game.Player.TapIcon(last);
+        Assert.False(Globals.gAdventureLevel || Globals.gGolemLevel);
+        game.PlayAndWinFromStartDialog();
+
+        int won = user.GetLevelResult(Globals.gMaxLocationsIdx, last);
+        Assert.InRange(won, 2, 3);
+        Assert.Equal(stars + won - 1, user.GetStarsCount());
+        Assert.Equal(eventBefore, (user.GetAdventureLevelResult(0), user.GetIntFlagByName(ProfileKeys.AdventureStarsCount), user.GetFlagByName(ProfileKeys.AdventureInfo)));
+        Assert.Equal(0, user.GetAdventureLevelResult(1));
+        game.Frame.Host.RunFor(2f);
+        Assert.Null(game.Frame.App.GetDialog(DialogTypes.ADVENTURE_DIALOG));
+        Assert.Empty(game.Frame.Errors);
+    }
 }

@@ -21,66 +21,28 @@ namespace Moorfen.Game.Tests.Map.Events;
 /// </summary>
 internal sealed class EventGame : IDisposable
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "moorfen-events-" + Guid.NewGuid().ToString("N"));
-    private readonly string _dataFolder;
-    private TimeSpan _away;
+    private readonly SavedGame _game;
 
-    private EventGame(string dataFolder, Action? writeProfile)
-    {
-        _dataFolder = dataFolder;
-        Player = Boot(writeProfile, TimeSpan.Zero);
-    }
-
-    /// <summary>
-    /// Each host's clock starts at the same moment, so it is moved on by all the time away so far; it moves after
-    /// the profile is written, so that the time away is what the game credits.
-    /// </summary>
-    private MapFlowPlayer Boot(Action? writeProfile, TimeSpan away)
-    {
-        _away += away;
-        away = _away;
-        TestHost? booting = null;
-        return new(beforeBoot: () =>
+    private EventGame(Action<User, ProgressQueries> profile) =>
+        _game = new SavedGame(() =>
         {
             MapEvents.Install();
             HandLayouts();
-            writeProfile?.Invoke();
-            booting!.Clock.Advance(away);
-        }, dataFolder: _dataFolder, withHost: host => booting = host);
-    }
+        }, user => profile(user, new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(user), () => new Random(1))));
 
-    public MapFlowPlayer Player { get; private set; }
+    public MapFlowPlayer Player => _game.Player;
 
     public FrameHost Frame => Player.Frame;
 
     public User User => GameApp.CurrentUser!;
 
     /// <summary>A first start on a new data folder, the profile written by the callback before boot.</summary>
-    public static EventGame Start(Action<User, ProgressQueries> profile) =>
-        new(Path.Combine(Folder, Guid.NewGuid().ToString("N")), () =>
-        {
-            var user = new User();
-            user.Load();
-            user.SetFlagByName("was_level_1_tutor", "yes");
-            user.SetLastUpdate();
-            profile(user, new ProgressQueries(new TemplateLocationLevels(), new ProfileLevelResults(user), () => new Random(1)));
-            user.Save(false);
-        });
+    public static EventGame Start(Action<User, ProgressQueries> profile) => new(profile);
 
-    /// <summary>Closes the game the normal way (it saves) and starts it again on the same data, the clock moved on by away.</summary>
-    public void Restart(TimeSpan away, Action<User>? change = null)
-    {
-        Frame.Host.CloseWindow();
-        Frame.Host.Step(2);
-        Player.Dispose();
-        Player = Boot(change is null ? null : () =>
-        {
-            var user = new User();
-            user.Load();
-            change(user);
-            user.Save(false);
-        }, away);
-    }
+    /// <summary>Closes the game the normal way (it saves), or kills it, and starts it again on the same data, the clock moved on by away.</summary>
+    public void Restart(TimeSpan away, Action<User>? change = null, bool killed = false) => _game.Relaunch(away, change, killed);
+
+    public string SavedProfileText() => _game.SavedProfileText();
 
     /// <summary>Every level of locations 1 to last won and their locks entered.</summary>
     public static void WinThrough(User user, ProgressQueries progress, int last)
@@ -117,55 +79,36 @@ internal sealed class EventGame : IDisposable
         Frame.Host.Step();
     }
 
-    public void TapMapButton(Button? button)
-    {
-        Frame.SecondsUntil(() => !Map.IsInputRefused());
-        Frame.Host.Tap(Frame.Host.WorldToScreen(button!.Transform.Position));
-        Frame.Host.Step();
-    }
+    public void TapMapButton(Button? button) => Player.TapMapButton(button);
 
-    /// <summary>Play on the open level start dialog, a cheat win on the real board, and (unless held on the win dialog) Continue back to the map.</summary>
+    /// <summary>Play on the open level start dialog and a cheat win on the real board; an ordinary level then Continues back to the map unless held on its win dialog.</summary>
     public void PlayAndWinFromStartDialog(bool boss = false, bool holdOnWinDialog = false)
     {
+        if (!boss)
+        {
+            Player.WinFromStartDialog(holdOnWinDialog);
+            return;
+        }
         var start = Player.WaitForDialog(DialogTypes.LEVEL_START_DIALOG);
         Player.TapChild(start, "buttonPlay");
         Frame.SecondsUntil(() => GameBoard.Current is not null);
         Player.Board.RunToPlay();
         Globals.gCheatMode = true;
-        if (boss)
+        var board = Player.Board.Board;
+        for (int move = 0; move < 600 && board.m_state != GameState.WIN; move++)
         {
-            var board = Player.Board.Board;
-            for (int move = 0; move < 600 && board.m_state != GameState.WIN; move++)
-            {
-                Player.Board.Settle();
-                if (board.m_state == GameState.WIN)
-                    break;
-                if (Player.Board.FittingCard() is { } card)
-                    Player.Board.TapCard(card);
-                else if (!board.m_stock.IsEmpty)
-                    Player.Board.TapStockOrEndCombo();
-                else
-                    Frame.Host.Step();
-            }
-        }
-        else
-        {
-            Xunit.Assert.True(Player.Board.PlayToEnd());
+            Player.Board.Settle();
+            if (board.m_state == GameState.WIN)
+                break;
+            if (Player.Board.FittingCard() is { } card)
+                Player.Board.TapCard(card);
+            else if (!board.m_stock.IsEmpty)
+                Player.Board.TapStockOrEndCombo();
+            else
+                Frame.Host.Step();
         }
         Globals.gCheatMode = false;
-        if (boss)
-            return;
-        var win = Player.WaitForDialog(DialogTypes.LEVEL_WIN_DIALOG);
-        if (holdOnWinDialog)
-            return;
-        Player.TapChild(win, "buttonContinue");
-        Player.WaitForMap();
     }
 
-    public void Dispose()
-    {
-        Player.Dispose();
-        if (Directory.Exists(_dataFolder))
-            Directory.Delete(_dataFolder, true);
-    }
+    public void Dispose() => _game.Dispose();
 }

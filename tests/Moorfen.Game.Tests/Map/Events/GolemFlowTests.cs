@@ -110,6 +110,99 @@ public sealed class GolemFlowTests
     }
 
     [Fact]
+    public void AnOrdinaryLevelWonAfterAGolemLevelCreditsTheMapAndNotTheEvent()
+    {
+        using var game = AtLocationFour();
+        var map = game.Player.WaitForMap();
+        var user = game.User;
+        game.TapMapButton(map.m_golemButton);
+        game.Tap(game.Dialog<GolemDialog>(DialogTypes.GOLEM_DIALOG).m_levelIcons[0]);
+        game.PlayAndWinFromStartDialog();
+        var golem = game.Dialog<GolemDialog>(DialogTypes.GOLEM_DIALOG);
+        game.Frame.SecondsUntil(() => golem.m_playedLvlNewStars == 0, 10);
+        game.Tap(golem.m_buttonClose!.GameObject);
+        game.Frame.SecondsUntil(() => game.Frame.App.GetDialogsCount() == 0);
+        var eventBefore = (user.GetGolemLevelResult(0), user.GetIntFlagByName(ProfileKeys.GolemStarsCount), user.GetCurrentGolemSettings());
+        var (stars, chest) = (user.GetStarsCount(), user.GetCurrentChestStars());
+
+        map = game.Map;
+        Assert.Equal(4, Globals.gCurrentLocId);
+        int level = Globals.gLastAvailableLevelId;
+        game.Player.TapIcon(level);
+        Assert.Equal((false, false, false), (Globals.gGolemLevel, Globals.gAdventureLevel, Globals.gIsGolemBossLevel));
+        game.PlayAndWinFromStartDialog();
+        int won = user.GetLevelResult(4, level);
+
+        Assert.InRange(won, 1, 3);
+        Assert.Equal(stars + won, user.GetStarsCount());
+        game.Frame.SecondsUntil(() => user.GetCurrentChestStars() == chest + won && Globals.gPlayedLevelNewStar == 0, 10);
+        Assert.Equal(level + 1, Globals.gLastAvailableLevelId);
+        Assert.Equal(eventBefore, (user.GetGolemLevelResult(0), user.GetIntFlagByName(ProfileKeys.GolemStarsCount), user.GetCurrentGolemSettings()));
+        Assert.Equal(0, user.GetGolemLevelResult(1));
+        Assert.Null(game.Frame.App.GetDialog(DialogTypes.GOLEM_DIALOG));
+        Assert.Empty(game.Frame.Errors);
+    }
+
+    // Quit or killed while the golem is fought: the event is as it was, and the fight taken up again pays once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AQuitDuringTheBossFightLosesNothingAndTheFightTakenUpAgainPaysOnce(bool killed)
+    {
+        using var game = AtLocationFour();
+        game.Player.WaitForMap();
+        var info = Globals.gCurrentGolemInfo!;
+        game.Restart(TimeSpan.Zero, user =>
+        {
+            for (int i = 0; i < info.m_levelsInfo.Count; i++)
+                user.SaveGolemLevelResult(i, 3);
+            info.m_golemHealthCoeff = 0.3f;
+            user.SaveCurrentGolemSettings(info);
+        });
+        var map = game.Player.WaitForMap();
+        var user = game.User;
+        var before = (user.m_coins, user.GetCurrentGolemSettings(), user.GetFlagByName(ProfileKeys.GolemLevelsInfo), user.GetIntFlagByName(ProfileKeys.GolemStarsCount), 0);
+        game.TapMapButton(map.m_golemButton);
+        game.Tap(game.Dialog<GolemDialog>(DialogTypes.GOLEM_DIALOG).m_golemObj!);
+        game.Player.TapChild(game.Player.WaitForDialog(DialogTypes.LEVEL_START_DIALOG), "buttonPlay");
+        game.Frame.SecondsUntil(() => GameBoard.Current is not null);
+        var board = game.Player.Board.RunToPlay();
+        Assert.True(Globals.gIsGolemBossLevel);
+        for (int move = 0; move < 4; move++)
+        {
+            game.Player.Board.Settle();
+            if (game.Player.Board.FittingCard() is { } card)
+                game.Player.Board.TapCard(card);
+            else
+                game.Player.Board.TapStockOrEndCombo();
+        }
+        game.Frame.Host.RunFor(1f);
+        Assert.Equal(GameState.PLAY, board.m_state);
+        // A kill keeps the time of the last write: the test clock does not move with frames, so the seconds played
+        // since that write are not credited as a real clock would.
+        float timeLeft = killed
+            ? float.Parse(System.Xml.Linq.XElement.Parse(game.SavedProfileText()).Attribute("golem_time")!.Value, System.Globalization.CultureInfo.InvariantCulture)
+            : Globals.gGolemTime;
+
+        game.Restart(TimeSpan.FromMinutes(5), killed: killed);
+        map = game.Player.WaitForMap();
+        user = game.User;
+        Assert.Equal(before, (user.m_coins, user.GetCurrentGolemSettings(), user.GetFlagByName(ProfileKeys.GolemLevelsInfo), user.GetIntFlagByName(ProfileKeys.GolemStarsCount), user.GetGolemDifficulty()));
+        Assert.Equal(0, Globals.gGolemTimeout);
+        Assert.InRange(Globals.gGolemTime, timeLeft - 300 - 30, timeLeft - 300 + 1);
+        Assert.True(map.m_golemButton!.GameObject.ActiveSelf);
+
+        game.TapMapButton(map.m_golemButton);
+        var dialog = game.Dialog<GolemDialog>(DialogTypes.GOLEM_DIALOG);
+        Assert.True(dialog.IsAllLevelComplete() && dialog.IsNeededStarsCollected());
+        game.Tap(dialog.m_golemObj!);
+        game.PlayAndWinFromStartDialog(boss: true);
+        game.Player.WaitForDialog(DialogTypes.BOSS_WIN_DIALOG, 30);
+        Assert.Equal((before.m_coins + info.m_awardCoins, 1), (game.User.m_coins, game.User.GetGolemDifficulty()));
+        Assert.Empty(game.Frame.Errors);
+    }
+
+    [Fact]
     public void AfterTwelveHoursAwayTheEventIsOverItsTapsAreDeadAndCloseEndsItWithoutPay()
     {
         using var game = AtLocationFour();

@@ -48,4 +48,33 @@ public sealed class MapBadInputTests
         Assert.Null(player.App.GetDialog(DialogTypes.OPTIONS_DIALOG));
         Assert.IsType<MapBoard>(GameApp.CurrentBoard);
     }
+
+    [Fact]
+    public void ALockWithoutItsStarCountStandsOpenAndIsSaidOnce()
+    {
+        using var player = new MapFlowPlayer(beforeBoot: () =>
+        {
+            var user = new User();
+            user.Load();
+            user.SetFlagByName("was_level_1_tutor", "yes");
+            user.SaveLevelResult(1, 1, 3);
+            user.SetLastUpdate();
+            user.Save(false);
+        });
+        var map = player.WaitForMap();
+        player.Frame.SecondsUntil(() => !map.IsInputRefused());
+        // The settings hold one value: location 2's lock has none.
+        Globals.gPortalLockStars.RemoveRange(1, Globals.gPortalLockStars.Count - 1);
+
+        foreach (bool next in new[] { true, false, true })
+        {
+            map.ChangeLocation(next, true, false);
+            player.Frame.Host.RunFor(3f);
+        }
+
+        Assert.Equal(2, map.m_location!.m_locId);
+        Assert.Equal(0, map.m_location.LockerStars);
+        Assert.Single(player.Frame.Errors);
+        Assert.Contains("'portal_locks' holds no value for location 2", player.Frame.Errors[0], StringComparison.Ordinal);
+    }
 }

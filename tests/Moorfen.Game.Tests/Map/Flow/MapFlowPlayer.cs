@@ -11,8 +11,9 @@ namespace Moorfen.Game.Tests.Map.Flow;
 /// <summary>Plays the real game through its level dialogs and the map by tapping, as a player does.</summary>
 internal sealed class MapFlowPlayer : IDisposable
 {
-    public MapFlowPlayer(int seed = 1, Action? beforeBoot = null, string? dataFolder = null, Action<Engine.Testing.TestHost>? withHost = null) =>
-        Board = new BoardPlayer(seed, withLevelFlow: true, beforeBoot, dataFolder, withHost);
+    public MapFlowPlayer(int seed = 1, Action? beforeBoot = null, string? dataFolder = null, Action<Engine.Testing.TestHost>? withHost = null,
+        IReadOnlyDictionary<string, string>? buildSettings = null) =>
+        Board = new BoardPlayer(seed, withLevelFlow: true, beforeBoot, dataFolder, withHost, buildSettings: buildSettings);
 
     public BoardPlayer Board { get; }
 
@@ -45,6 +46,31 @@ internal sealed class MapFlowPlayer : IDisposable
         Frame.SecondsUntil(() => MapBoard.Current is { } map && !map.IsInputRefused());
         Frame.Host.Tap(Frame.Host.WorldToScreen(Icon(levelId).Transform.Position));
         Frame.Host.Step();
+    }
+
+    /// <summary>Waits until the map takes taps again, then taps the button.</summary>
+    public void TapMapButton(Button? button)
+    {
+        Frame.SecondsUntil(() => MapBoard.Current is { } map && !map.IsInputRefused());
+        Frame.Host.Tap(Frame.Host.WorldToScreen(button!.Transform.Position));
+        Frame.Host.Step();
+    }
+
+    /// <summary>Play on the open level start dialog, a cheat win on the real board, then (unless held on the win dialog) Continue back to the map.</summary>
+    public void WinFromStartDialog(bool holdOnWinDialog = false)
+    {
+        var start = WaitForDialog(DialogTypes.LEVEL_START_DIALOG);
+        TapChild(start, "buttonPlay");
+        Frame.SecondsUntil(() => Moorfen.Game.Board.GameBoard.Current is not null);
+        Board.RunToPlay();
+        Globals.gCheatMode = true;
+        Xunit.Assert.True(Board.PlayToEnd());
+        Globals.gCheatMode = false;
+        var win = WaitForDialog(DialogTypes.LEVEL_WIN_DIALOG);
+        if (holdOnWinDialog)
+            return;
+        TapChild(win, "buttonContinue");
+        WaitForMap();
     }
 
     public static string LabelText(GameObject root, string name) =>
