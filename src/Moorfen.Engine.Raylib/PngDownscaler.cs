@@ -45,9 +45,11 @@ public static class PngDownscaler
             for (; filling < to; filling++)
                 Emit(ref current, ref next, area, output.Slice(filling * width * 4, width * 4));
             for (int i = 0; i < across.Length; i++)
-            {
                 current[i] += across[i] * share;
-                next[i] += across[i] * spill;
+            if (spill > 0f)
+            {
+                for (int i = 0; i < across.Length; i++)
+                    next[i] += across[i] * spill;
             }
         }
         for (; filling < height; filling++)
@@ -77,13 +79,21 @@ public static class PngDownscaler
         for (int x = 0; x < columns.Length; x++)
         {
             var (to, share, spill) = columns[x];
-            float alpha = row[x * 4 + 3];
-            for (int c = 0; c < 4; c++)
+            int from = x * 4;
+            float alpha = row[from + 3];
+            float weight = alpha / 255f;
+            float red = row[from] * weight, green = row[from + 1] * weight, blue = row[from + 2] * weight;
+            int at = to * 4;
+            across[at] += red * share;
+            across[at + 1] += green * share;
+            across[at + 2] += blue * share;
+            across[at + 3] += alpha * share;
+            if (spill > 0f)
             {
-                float value = c == 3 ? alpha : row[x * 4 + c] * alpha / 255f;
-                across[to * 4 + c] += value * share;
-                if (spill > 0f)
-                    across[(to + 1) * 4 + c] += value * spill;
+                across[at + 4] += red * spill;
+                across[at + 5] += green * spill;
+                across[at + 6] += blue * spill;
+                across[at + 7] += alpha * spill;
             }
         }
     }

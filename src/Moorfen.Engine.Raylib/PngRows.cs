@@ -127,24 +127,29 @@ internal sealed class PngRows : IDisposable
     /// <summary>Undoes the row's filter in place (its first byte names it), against the row above.</summary>
     private static bool Unfilter(byte[] row, byte[] above, int bpp)
     {
-        byte filter = row[0];
-        for (int i = 1; i < row.Length; i++)
+        switch (row[0])
         {
-            int left = i > bpp ? row[i - bpp] : 0, up = above[i], upLeft = i > bpp ? above[i - bpp] : 0;
-            int predicted = filter switch
-            {
-                0 => 0,
-                1 => left,
-                2 => up,
-                3 => (left + up) / 2,
-                4 => Paeth(left, up, upLeft),
-                _ => -1,
-            };
-            if (predicted < 0)
+            case 0:
+                return true;
+            case 1:
+                for (int i = 1 + bpp; i < row.Length; i++)
+                    row[i] += row[i - bpp];
+                return true;
+            case 2:
+                for (int i = 1; i < row.Length; i++)
+                    row[i] += above[i];
+                return true;
+            case 3:
+                for (int i = 1; i < row.Length; i++)
+                    row[i] += (byte)(((i > bpp ? row[i - bpp] : 0) + above[i]) / 2);
+                return true;
+            case 4:
+                for (int i = 1; i < row.Length; i++)
+                    row[i] += (byte)(i > bpp ? Paeth(row[i - bpp], above[i], above[i - bpp]) : above[i]);
+                return true;
+            default:
                 return false;
-            row[i] = (byte)(row[i] + predicted);
         }
-        return true;
     }
 
     private static int Paeth(int left, int up, int upLeft)

@@ -20,8 +20,9 @@ internal static class SharedWindow
         var display = DisplayProbe.Connect(out var reason);
         return (display, reason);
     });
-    // Every test draws its sprites afresh; the pixels they were made of are read back from here, not rasterised again.
-    private static readonly string SpriteCache = Path.Combine(Path.GetTempPath(), $"moorfen-window-sprites-{Guid.NewGuid():N}");
+    // Every test draws its sprites afresh; the pixels they were made of are read back from here, not rasterised
+    // again. Kept beside the build, so later runs start warm; files are keyed by their SVG's content and size.
+    private static readonly string SpriteCache = Path.Combine(AppContext.BaseDirectory, "sprite-cache");
     private static RaylibBackend? s_backend;
     private static Thread? s_thread;
 
@@ -102,16 +103,15 @@ internal static class SharedWindow
         }
     }
 
-    // The window closes on its own thread before the process goes.
+    // The window closes on its own thread before the process goes. The signal is not disposed: a close that
+    // outlasts the wait still sets it, and must not fail the window thread while the process ends.
     private static void Close()
     {
-        using var closed = new ManualResetEventSlim();
+        var closed = new ManualResetEventSlim();
         Work.Add(() =>
         {
             s_backend?.Dispose();
             s_backend = null;
-            if (Directory.Exists(SpriteCache))
-                Directory.Delete(SpriteCache, true);
             closed.Set();
         });
         Work.CompleteAdding();
