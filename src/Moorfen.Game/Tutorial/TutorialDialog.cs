@@ -363,6 +363,9 @@ public sealed class TutorialDialog : RibbonDialog
         m_needBlinkObj.AddRange(target.Pulse);
         if (DialogLayer is { } layer)
         {
+            // Every home is noted before any object leaves: each one lifted shifts the sibling indices of the rest.
+            foreach (var obj in target.Lift)
+                RecordHome(obj);
             foreach (var obj in target.Lift)
                 Lift(obj, layer);
             foreach (var obj in target.Lift)
@@ -375,11 +378,16 @@ public sealed class TutorialDialog : RibbonDialog
         Transform.SetAsLastSibling();
     }
 
-    /// <summary>Lifts the object above the dimming; an object already lifted keeps its first record, so it goes home.</summary>
-    private void Lift(GameObject obj, Transform layer)
+    /// <summary>Where the object goes back to; an object already lifted keeps its first record, so it goes home.</summary>
+    private void RecordHome(GameObject obj)
     {
         if (!m_blinkObjInfo.Any(info => ReferenceEquals(info.m_obj, obj)))
             m_blinkObjInfo.Add(new BlinkObjInfo(obj, obj.Transform.Parent, obj.Transform.GetSiblingIndex()));
+    }
+
+    /// <summary>Lifts the object above the dimming.</summary>
+    private static void Lift(GameObject obj, Transform layer)
+    {
         if (obj.Transform.Parent != layer)
             obj.Transform.SetParent(layer, true);
     }

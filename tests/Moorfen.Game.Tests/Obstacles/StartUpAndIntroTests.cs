@@ -4,6 +4,7 @@ using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Obstacles.Model;
 using Moorfen.Game.Tests.App;
 using Moorfen.Game.Tests.Board;
+using Moorfen.Game.Tutorial;
 using Xunit;
 
 namespace Moorfen.Game.Tests.Obstacles;
@@ -107,5 +108,25 @@ public sealed class StartUpAndIntroTests
         // One is still asleep, so the flock stays.
         player.Frame.Host.RunFor(3);
         Assert.Equal(2, board.m_cardLockers.Count);
+    }
+
+    [Fact]
+    public void The_lesson_that_lifts_the_snow_puts_every_drift_back_over_its_card()
+    {
+        using var player = new BoardPlayer(seed: 11, beforeBoot: () => TutorialInstall.Install());
+        player.Frame.SecondsUntil(() => TutorialDirector.OpenDialog is { m_xmlFileName: TutorialCatalog.Level1 });
+        TutorialDirector.OpenDialog!.Close("the test opens another level");
+        GameApp.CurrentUser!.SetFlagByName(TutorialCatalog.WasHammerAbTutor, "yes");
+        var (loc, id, _, layout) = ShowcaseLayouts.All().First(l => l.LocId == 4);
+        var board = new ObstaclePlayer(player).Open(loc, id, layout);
+        var snow = board.m_cardLockers.Where(l => l.m_type == CardLockerType.SNOW).ToList();
+        Assert.True(snow.Count > 1);
+        // The location's first level teaches its snow: the lesson lifts every drift above its dimming.
+        var cardsLayer = board.m_cardsLayer!.Transform;
+        player.Frame.SecondsUntil(() => TutorialDirector.OpenDialog != null && snow.All(s => s.Transform.Parent != cardsLayer), 10);
+
+        TutorialDirector.OpenDialog!.Close("the test");
+        player.Frame.SecondsUntil(() => snow.All(s => s.Transform.Parent == cardsLayer), 5);
+        Assert.All(snow, s => Assert.Equal(s.LockedCard!.Transform.GetSiblingIndex() + 1, s.Transform.GetSiblingIndex()));
     }
 }

@@ -39,6 +39,28 @@ public sealed class AdvertFlowTests
         Assert.Empty(shop.Frame.Errors);
     }
 
+    [Fact]
+    public void TheStoreBuildsSecondNetworkStartsOnceOnTheEleventhFrameAfterStartUp()
+    {
+        var startedAt = new List<int>();
+        void OnLine(string level, string message)
+        {
+            if (message == "second advert network: starting")
+                startedAt.Add(GameApp.gGameApp!.m_updatesCntAfterLoadScene);
+        }
+        Log.LineWritten += OnLine;
+        try
+        {
+            using var shop = new ShopHost(buildSettings: new Dictionary<string, string> { ["identifier"] = "com.hollowpine.moorfen.amazon" });
+            shop.Host.RunFor(2f);
+            Assert.Equal([SecondAdvertNetworkDriver.FramesBeforeStart + 1], startedAt);
+        }
+        finally
+        {
+            Log.LineWritten -= OnLine;
+        }
+    }
+
     // level 15 won, level 129 won, a real purchase, starts left, an interstitial loaded -> shown, starts left after.
     [Theory]
     [InlineData(true, false, false, 0, true, true, 3)]

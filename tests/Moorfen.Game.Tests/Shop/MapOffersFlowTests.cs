@@ -62,6 +62,10 @@ public sealed class MapOffersFlowTests
         game.Player.TapMapButton(map.m_adsButton);
         frame.Host.Step(2);
         Assert.True(screen.IsShown);
+        // The screen takes every press: the coin icon below opens no store.
+        frame.Host.Tap(frame.Host.WorldToScreen(map.m_coinIcon!.Transform.Position));
+        frame.Host.Step(2);
+        Assert.Null(frame.App.GetDialog(DialogTypes.STORE_DIALOG));
         Assert.Equal("Reward in 5", frame.Host.Get<Label>("advert_screen/body/panel/label_countdown")!.Text);
         frame.Host.RunFor(5.2f);
         Assert.Equal("Reward earned!", frame.Host.Get<Label>("advert_screen/body/panel/label_countdown")!.Text);

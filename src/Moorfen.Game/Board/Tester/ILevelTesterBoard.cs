@@ -19,6 +19,9 @@ public interface ILevelTesterBoard
     /// <summary>A played card is still flying to the pile (m_flyingToDeckCards not empty).</summary>
     bool HasCardFlyingToPile { get; }
 
+    /// <summary>A card is still turning face up (m_onOpen): it counts as uncovered only once it has turned.</summary>
+    bool HasCardTurning { get; }
+
     /// <summary>
     /// The uncovered cards in board order: GetUpperCards(m_cards, needLockedCards false, needSwampCard true,
     /// needJokerCards true, needSkipOnFly false, DEFAULT, needSkipOnOpen true).

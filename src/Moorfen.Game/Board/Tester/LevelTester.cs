@@ -92,6 +92,9 @@ public sealed class LevelTester
         if (IsRunEnded)
             return false;
         var upper = m_gameBoard.GetUpperCardsForTester();
+        // The cards a move freed may still be turning face up (the tester started mid-animation): look again next step.
+        if (upper.Count == 0 && m_gameBoard.CardCount > 0 && m_gameBoard.HasCardTurning)
+            return true;
         // Only an empty board wins, and a board dealt without cards never empties by play: both are broken layouts.
         if (upper.Count == 0 && (m_gameBoard.CardCount > 0 || m_movesCount == 0))
         {

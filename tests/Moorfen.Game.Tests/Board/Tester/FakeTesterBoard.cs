@@ -21,6 +21,7 @@ internal sealed class FakeTesterBoard : ILevelTesterBoard
     public int LevelId { get; set; } = 7;
     public int CardCount => Cards.Count;
     public bool HasCardFlyingToPile { get; set; }
+    public bool HasCardTurning { get; set; }
 
     public IReadOnlyList<ILevelTesterCard> GetUpperCardsForTester() => Cards.Where(Uncovered.Contains).ToList();
     public bool IsCardCanFlyToDeck(ILevelTesterCard card) => Fits.Contains((Card)card);

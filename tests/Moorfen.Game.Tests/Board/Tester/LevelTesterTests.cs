@@ -51,17 +51,23 @@ public sealed class LevelTesterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void No_move_while_the_board_is_emptied_by_play_or_a_card_flies_to_the_pile(bool emptied, bool flying)
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void No_move_while_the_board_is_emptied_by_play_a_card_flies_to_the_pile_or_the_only_cards_left_still_turn(bool emptied, bool flying, bool turning)
     {
         var board = new FakeTesterBoard { StockLeft = 0 };
         board.Add("5_hearts", fits: true);
-        if (!emptied)
-            board.Add("9_clubs");
+        var last = emptied ? null : board.Add("9_clubs");
         var tester = Start(board);
         tester.Update(1f);
         board.HasCardFlyingToPile = flying;
+        if (turning)
+        {
+            // The card the last move freed turns face up; until it has, nothing counts as uncovered.
+            board.Uncovered.Remove(last!);
+            board.HasCardTurning = true;
+        }
         board.Calls.Clear();
 
         tester.Update(1f);
@@ -69,6 +75,14 @@ public sealed class LevelTesterTests : IDisposable
         Assert.Empty(board.Calls);
         Assert.Equal(0, Globals.gLoseTestCount);
         Assert.False(tester.IsRunEnded);
+        if (!turning)
+            return;
+        board.Uncovered.Add(last!);
+        board.HasCardTurning = false;
+        tester.Update(1f);
+        // Turned, nothing fits: the tester draws again, and its empty stock ends the run as a loss, not a broken layout.
+        Assert.Equal("draw", board.Calls[0]);
+        Assert.Equal(LevelTesterStop.Lost, tester.m_stop);
     }
 
     [Fact]
