@@ -31,7 +31,7 @@ public sealed partial class MapBoard
         m_avatar = Templates.Instantiate(AvatarTemplate, m_hudLayer?.Transform);
         if (m_avatar is null)
         {
-            CommonFunctions.myassert(false, $"map: '{AvatarTemplate}' did not load");
+            ReportMissing(AvatarTemplate);
             return;
         }
         m_avatar.Transform.LocalScale = Vector3.One * (needRecalcAvatarScale ? Globals.gLowResScale : 1);

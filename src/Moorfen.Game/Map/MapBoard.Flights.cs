@@ -88,7 +88,7 @@ public sealed partial class MapBoard
         var fly = Templates.Instantiate(StarFlyTemplate, m_hudLayer?.Transform);
         if (fly is null)
         {
-            CommonFunctions.myassert(false, $"map: '{StarFlyTemplate}' did not load");
+            ReportMissing(StarFlyTemplate);
             return null;
         }
         fly.Transform.Position = worldPosition;
@@ -174,7 +174,7 @@ public sealed partial class MapBoard
         }
         else
         {
-            CommonFunctions.myassert(false, $"map: '{VeilTemplate}' did not load");
+            ReportMissing(VeilTemplate);
         }
         Invoke(() => ShowIntroTitle(veil), 2.5f);
     }
@@ -185,7 +185,7 @@ public sealed partial class MapBoard
         var intro = title?.GetComponent<NewLocationIntro>();
         if (title is null || intro is null)
         {
-            CommonFunctions.myassert(false, $"map: '{IntroTemplate}' did not load or has no NewLocationIntro");
+            ReportMissing(IntroTemplate, "did not load or has no NewLocationIntro");
             EndIntro(veil, title);
             return;
         }

@@ -87,7 +87,7 @@ public sealed partial class MapBoard
         var band = Templates.Instantiate(MapHudTemplate, m_hudLayer?.Transform);
         if (band is null)
         {
-            CommonFunctions.myassert(false, $"map: '{MapHudTemplate}' did not load");
+            ReportMissing(MapHudTemplate);
             return;
         }
         band.Name = "map_hud";

@@ -21,6 +21,10 @@ namespace Moorfen.Game.Map;
 /// </summary>
 public sealed partial class MapBoard : BaseBoard, IMapLabels
 {
+    /// <summary>Content of the map that did not load: said once a run, however often the map asks for it.</summary>
+    internal static void ReportMissing(string path, string what = "did not load") =>
+        Log.ErrorOnce("map-missing:" + path, $"map: '{path}' {what}");
+
     // Scene references.
     public Image? m_mapBack;
     public Transform? m_scrollLeft;

@@ -47,7 +47,8 @@ public static class LevelDialogs
         if (image is null)
             return;
         var sprite = path.Length == 0 ? null : Resources.Load<Sprite>(path);
-        CommonFunctions.myassert(sprite is not null, $"level dialog: picture '{path}' did not load");
+        if (sprite is null)
+            MapBoard.ReportMissing(path, "(a level dialog's picture) did not load");
         image.Sprite = sprite;
         if (sprite is not null)
             image.SetNativeSize();

@@ -99,7 +99,7 @@ public sealed class LevelIcon : Component, IPointerEnterHandler, IPointerExitHan
         var star = Templates.Instantiate(StarTemplate, Transform);
         if (star is null)
         {
-            CommonFunctions.myassert(false, $"'{StarTemplate}' did not load");
+            MapBoard.ReportMissing(StarTemplate);
             return null;
         }
         star.Name = "star_" + starId.ToString(Globals.gCulture);

@@ -8,9 +8,9 @@ using Xunit;
 namespace Moorfen.Game.Tests.Map.Flow;
 
 /// <summary>
-/// The map over a damaged copy of the content: location 2's background and location 3's template are missing,
-/// and an icon of location 4 carries no level id in its name. Each fault is said once, the rest of the map
-/// builds, and the arrows still lead on and back.
+/// The map over a damaged copy of the content: location 2's background, location 3's template and the avatar's
+/// template are missing, and an icon of location 4 carries no level id in its name. Each fault is said once, the
+/// rest of the map builds, and the arrows still lead on and back.
 /// </summary>
 [Collection(GlobalsCollection.Name)]
 public sealed class MapBrokenContentTests : IDisposable
@@ -22,6 +22,7 @@ public sealed class MapBrokenContentTests : IDisposable
         Copy(TestEngine.ContentFolder, _content);
         File.Delete(Path.Combine(_content, "images/map/locations/loc_2.svg"));
         File.Delete(Path.Combine(_content, "prefabs/map/locations/loc_3.xml"));
+        File.Delete(Path.Combine(_content, "prefabs/map/avatar.xml"));
         var loc4 = Path.Combine(_content, "prefabs/map/locations/loc_4.xml");
         File.WriteAllText(loc4, File.ReadAllText(loc4).Replace("name=\"level_67\"", "name=\"level_6seven\"", StringComparison.Ordinal));
     }
@@ -29,7 +30,7 @@ public sealed class MapBrokenContentTests : IDisposable
     public void Dispose() => Directory.Delete(_content, true);
 
     [Fact]
-    public void AMissingBackgroundAMissingLocationAndAMisnamedIconAreSaidOnceAndTheMapGoesOn()
+    public void MissingArtTemplatesAndAMisnamedIconAreSaidOnceAndTheMapGoesOn()
     {
         using var frame = new FrameHost(withLevelScenes: false, contentRoot: _content, beforeBoot: _ =>
         {
@@ -71,7 +72,8 @@ public sealed class MapBrokenContentTests : IDisposable
         Assert.Single(frame.Errors, e => e.Contains("loc_3", StringComparison.Ordinal));
         Assert.Single(frame.Errors, e => e.Contains("images/map/locations/loc_2", StringComparison.Ordinal));
         Assert.Single(frame.Errors, e => e.Contains("level_6seven", StringComparison.Ordinal));
-        Assert.Equal(3, frame.Errors.Count);
+        Assert.Single(frame.Errors, e => e.Contains(MapBoard.AvatarTemplate, StringComparison.Ordinal));
+        Assert.Equal(4, frame.Errors.Count);
         Assert.IsType<MapBoard>(GameApp.CurrentBoard);
     }
 
