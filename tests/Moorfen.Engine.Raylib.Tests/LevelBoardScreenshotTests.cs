@@ -98,7 +98,8 @@ public class LevelBoardScreenshotTests
     /// <summary>Each uncovered card shows a mostly light face in the middle half of its rectangle.</summary>
     private static void AssertCardsDrawn(SKBitmap shot, GameBoard board)
     {
-        var uncovered = board.m_cards.Where(c => c.m_opened).ToList();
+        // Named cards lie face up from the start, greyed while covered: only the uncovered ones show a light face.
+        var uncovered = board.m_cards.Where(c => c.m_opened && board.IsCardAvailable(c, CoverSwitches.Tap)).ToList();
         Assert.NotEmpty(uncovered);
         foreach (var card in uncovered)
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Moorfen.Engine.Tweening;
+using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Seams;
@@ -34,11 +36,12 @@ public class TutorialScreenshotTests
         Assert.True(window.RunUntil(() => TutorialDirector.OpenDialog is { m_xmlFileName: TutorialCatalog.Level1 } d && d.IfDialogWasFullShown(), 1500), "level 1's lesson did not open");
         var board = GameBoard.Current!;
         var dialog = TutorialDirector.OpenDialog!;
-        window.Steps(60);
+        Settle(window, dialog);
         Shoot(window, folder, "tutorial-level1-phrase0.png").Dispose();
 
         dialog.StartNextPhrase();
-        window.Steps(60 * 4);
+        Settle(window, dialog);
+        ShowTapHint(window, dialog);
         var eight = Assert.Single(dialog.LiftedCards());
         using (var shot = Shoot(window, folder, "tutorial-level1-phrase1.png"))
         {
@@ -46,21 +49,18 @@ public class TutorialScreenshotTests
             Assert.True(Brightness(shot, new Vector3(-640, -150, 0)) < 120, "the table is not dimmed");
         }
 
-        // The combo as the lesson plays it: the lit card first, then the run of fitting cards.
+        // The combo as the lesson plays it: the lit card first, then every card that fits, up to the king.
         dialog.m_blinkObjInfo.RemoveAll(info => ReferenceEquals(info.m_obj, eight.GameObject));
         board.FlyCardAction(eight);
         dialog.FadeOutForCombo();
         dialog.ClearBlinkObj(true);
-        for (int i = 1; i < TutorialActions.ComboToMake; i++)
-        {
-            Assert.True(window.RunUntil(() => board.GetAvailableMoveForTutorDlg().Count > 0, 240), "no card to play");
-            board.FlyCardAction(board.GetAvailableMoveForTutorDlg()[0]);
-            window.Steps(30);
-        }
+        while (window.RunUntil(() => board.m_flyingToDeckCards.Count == 0, 240) && board.GetAvailableMoveForTutorDlg() is { Count: > 0 } moves)
+            board.FlyCardAction(moves[0]);
+        Assert.True(board.m_score.m_comboCountVisual >= TutorialActions.ComboToMake, "no combo was made");
         dialog.StartNextPhrase();
-        window.Steps(60);
+        Settle(window, dialog);
         dialog.StartNextPhrase();
-        window.Steps(120);
+        Settle(window, dialog);
         Shoot(window, folder, "tutorial-level1-end-combo.png").Dispose();
         dialog.Close("the shots go on with other lessons");
         Assert.True(window.RunUntil(() => TutorialDirector.OpenDialog is null, 120));
@@ -70,7 +70,7 @@ public class TutorialScreenshotTests
             Globals.gCurrentLangPostfix = "_" + language;
             GameApp.gGameApp!.m_gameTextManager = new GameTextManager();
             Assert.True(Director.StartTutorialDialog(TutorialCatalog.Undo));
-            window.Steps(90);
+            Settle(window, TutorialDirector.OpenDialog!);
             Shoot(window, folder, $"tutorial-long-phrase-{language}.png").Dispose();
             TutorialDirector.OpenDialog!.Close("the next language");
             Assert.True(window.RunUntil(() => TutorialDirector.OpenDialog is null, 120));
@@ -81,9 +81,8 @@ public class TutorialScreenshotTests
         board.StartLoadScene(LoadingBoard.MapScene, false);
         Assert.True(window.RunUntil(() => MapBoard.Current is { } m && GameApp.gGameApp?.m_globalFade?.GetComponent<Engine.UI.CanvasGroup>() is { Alpha: 0 }, 900), "the map did not load");
         var map = MapBoard.Current!;
-        window.Steps(120);
         Assert.True(Director.StartTutorialDialog("map_chest"));
-        window.Steps(90);
+        Settle(window, TutorialDirector.OpenDialog!);
         using (var shot = Shoot(window, folder, "tutorial-map-chest.png"))
             Assert.True(Brightness(shot, map.m_mapChest!.Transform.Position) > Brightness(shot, new Vector3(0, 0, 0)), "the chest is not above the dimming");
         TutorialDirector.OpenDialog!.Close("the bonus lesson follows");
@@ -93,9 +92,30 @@ public class TutorialScreenshotTests
         Globals.gLastAvailableLevelId = 3;
         Globals.gClickedLevelId = 3;
         map.StartDialog(DialogNames.LevelStart);
-        Assert.True(window.RunUntil(() => TutorialDirector.OpenDialog is { m_xmlFileName: "first_booster" } d && !d.m_onChangePhrase && d.IfDialogWasFullShown(), 600), "the bonus lesson did not open");
-        window.Steps(60 * 3);
+        Assert.True(window.RunUntil(() => TutorialDirector.OpenDialog is { m_xmlFileName: "first_booster" }, 600), "the bonus lesson did not open");
+        Settle(window, TutorialDirector.OpenDialog!);
+        ShowTapHint(window, TutorialDirector.OpenDialog!);
         Shoot(window, folder, "tutorial-first-booster.png").Dispose();
+    }
+
+    /// <summary>
+    /// Runs until the phrase stands as the player sees it for a while: the ribbon popped in and at its place, the text
+    /// swapped, the dimming at its full darkness and the lifted objects home above it.
+    /// </summary>
+    private static void Settle(GameWindow window, TutorialDialog dialog)
+    {
+        // Tweens begun in this frame run from the next one.
+        window.Steps(2);
+        Assert.True(window.RunUntil(() => dialog.IfDialogWasFullShown() && !dialog.m_onChangePhrase && !Tween.IsTweening(dialog.Transform)
+            && (dialog.m_tutorFadeObj?.GetComponent<Image>() is not { } fade || fade.Color.A >= TutorialDialog.TutorFadeAlpha - 0.01f), 240),
+            $"'{dialog.m_xmlFileName}' phrase {dialog.m_currentPhraseId} did not settle");
+    }
+
+    /// <summary>The tap hint brought forward from its first showing and faded fully in (its timing is the headless tests').</summary>
+    private static void ShowTapHint(GameWindow window, TutorialDialog dialog)
+    {
+        dialog.m_timeToTap = 0;
+        window.Steps((int)(TutorialDialog.TapHintFadeSeconds * 60) + 2);
     }
 
     private static SKBitmap Shoot(GameWindow window, string folder, string name) => BoardShots.Shoot(window, Path.Combine(folder, name));

@@ -454,8 +454,8 @@ public sealed class TutorialDialog : RibbonDialog
     }
 
     /// <summary>
-    /// Stops the tap hint and empties the pulse list; with needClearblinkInfo the lifted objects go home: first every
-    /// parent, then every sibling index from the lowest up, so neighbours lifted together land in their own places.
+    /// Stops the tap hint and empties the pulse list; with needClearblinkInfo the lifted objects go home in their
+    /// drawing order, also when play has removed some of their neighbours meanwhile (a tool clearing a column).
     /// An object destroyed meanwhile, or moved away by play (a played card flies to the pile), is left alone.
     /// </summary>
     public void ClearBlinkObj(bool needClearblinkInfo)
@@ -466,13 +466,9 @@ public sealed class TutorialDialog : RibbonDialog
             return;
         var layer = DialogLayer;
         var home = m_blinkObjInfo.Where(info => EngineObject.Alive(info.m_obj) && info.m_obj.Transform.Parent == layer && layer is not null).ToList();
-        foreach (var info in home)
-            info.m_obj.Transform.SetParent(info.m_parent, true);
-        foreach (var info in home.OrderBy(i => i.m_siblingIdx))
-        {
-            if (info.m_siblingIdx >= 0)
-                info.m_obj.Transform.SetSiblingIndex(info.m_siblingIdx);
-        }
+        // Last lifted first: a sibling lifted later is home again before the one it was drawn after.
+        for (int i = home.Count - 1; i >= 0; i--)
+            home[i].PutBack();
         RestoreRelayered();
         foreach (var ring in m_particleRing)
         {

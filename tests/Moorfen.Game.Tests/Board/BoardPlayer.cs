@@ -104,16 +104,16 @@ internal sealed class BoardPlayer : IDisposable
             if (Board.m_winStateStarted)
                 return true;
             Settle();
+            // A player's taps come no faster than the cards land, so the sounds of a long run never pile up.
+            Frame.SecondsUntil(() => Board.m_flyingToDeckCards.Count == 0);
             if (Board.m_winStateStarted)
                 return true;
             if (FittingCard() is { } card)
                 TapCard(card);
             else if (Board.m_cards.Count == 0)
-                Frame.Host.Step(); // the last card is still in the air; the win comes with its landing
+                Frame.Host.Step(); // the last card has landed; the win comes with the next frame
             else if (!Board.m_stock.IsEmpty)
                 TapStockOrEndCombo();
-            else if (Board.m_flyingToDeckCards.Count > 0)
-                Frame.Host.Step();
             else
                 return false;
         }

@@ -11,35 +11,28 @@ namespace Moorfen.Game.Tests.Tutorial;
 /// <summary>Every location's lesson, met on its level's layout and played by taps to its end.</summary>
 public sealed class MapTutorialPlayThroughTests
 {
-    /// <summary>The lessons whose level has a layout: the game's own level file, else the location's showcase (level 452 has neither yet).</summary>
+    /// <summary>Every location's lesson with its level.</summary>
     public static TheoryData<int, string> Lessons
     {
         get
         {
             var data = new TheoryData<int, string>();
-            foreach (var (level, script) in TutorialCatalog.MapLevels.Where(m => File.Exists(LayoutFile(m.Level))))
+            foreach (var (level, script) in TutorialCatalog.MapLevels)
                 data.Add(level, script);
             return data;
         }
-    }
-
-    private static string LayoutFile(int level)
-    {
-        string game = Path.Combine(Moorfen.Engine.Core.EngineOptions.DefaultContentRoot(), "data", "game_boards", $"loc_{LocationOf(level)}", $"level_{level}.xml");
-        return File.Exists(game) ? game : Path.Combine(ShowcaseLayouts.Folder, $"loc_{LocationOf(level)}", $"level_{level}.xml");
     }
 
     [Theory]
     [MemberData(nameof(Lessons))]
     public void The_location_lesson_points_at_its_obstacle_and_leaves_the_board_as_it_found_it(int level, string script)
     {
-        int loc = LocationOf(level);
-        string file = LayoutFile(level);
         using var player = new BoardPlayer(seed: 5, beforeBoot: () => TutorialInstall.Install());
         var tutorial = new TutorialPlayer(player);
         tutorial.WaitForOpen(TutorialCatalog.Level1).Close("the test opens another level");
         GameApp.CurrentUser!.SetFlagByName(TutorialCatalog.WasHammerAbTutor, "yes");
-        var board = new ObstaclePlayer(player).Open(loc, level, LevelLayoutReader.Parse(File.ReadAllText(file), file));
+        var board = new ObstaclePlayer(player).Open(LessonLevels.LocationOf(level), level, LessonLevels.Layout(level));
+        var order = TutorialPlayer.DrawingOrder(board);
 
         // A tool that asks for an aim at the start brings its own lesson first; the location's lesson waits for it, unflagged.
         player.Frame.SecondsUntil(() => TutorialPlayer.Open is not null);
@@ -58,6 +51,7 @@ public sealed class MapTutorialPlayThroughTests
         TutorialPlayer.AssertDialogLayerClear();
         Assert.All(board.m_cards, c => Assert.NotSame(board.m_dialogLayer!.Transform, c.Transform.Parent));
         Assert.All(board.m_cardLockers, l => Assert.NotSame(board.m_dialogLayer!.Transform, l.Transform.Parent));
+        TutorialPlayer.AssertSameDrawingOrder(order, board);
         Assert.Empty(player.Frame.Errors);
     }
 
@@ -89,12 +83,11 @@ public sealed class MapTutorialPlayThroughTests
         Directory.CreateDirectory(folder);
         try
         {
-            string file = LayoutFile(42);
             using (var player = new BoardPlayer(seed: 5, dataFolder: folder, beforeBoot: () => TutorialInstall.Install()))
             {
                 new TutorialPlayer(player).WaitForOpen(TutorialCatalog.Level1).Close("the test opens another level");
                 GameApp.CurrentUser!.SetFlagByName(TutorialCatalog.WasHammerAbTutor, "yes");
-                new ObstaclePlayer(player).Open(3, 42, LevelLayoutReader.Parse(File.ReadAllText(file), file));
+                new ObstaclePlayer(player).Open(3, 42, LessonLevels.Layout(42));
                 new TutorialPlayer(player).WaitForOpen("map_03");
                 player.Frame.Host.Step();
             }
@@ -102,7 +95,7 @@ public sealed class MapTutorialPlayThroughTests
             using var relaunched = new BoardPlayer(seed: 5, dataFolder: folder, beforeBoot: () => TutorialInstall.Install());
             Assert.Equal("yes", GameApp.CurrentUser!.GetFlagByName("was_map_3_tutor"));
             new TutorialPlayer(relaunched).WaitForOpen(TutorialCatalog.Level1).Close("the test opens another level");
-            new ObstaclePlayer(relaunched).Open(3, 42, LevelLayoutReader.Parse(File.ReadAllText(file), file));
+            new ObstaclePlayer(relaunched).Open(3, 42, LessonLevels.Layout(42));
             relaunched.Frame.Host.RunFor(3);
             Assert.Null(TutorialPlayer.Open);
         }
@@ -111,12 +104,4 @@ public sealed class MapTutorialPlayThroughTests
             Directory.Delete(folder, true);
         }
     }
-
-    /// <summary>Location 2 starts at level 22; the later ones every 25 levels from 42 (452 lies in location 19).</summary>
-    private static int LocationOf(int level) => level switch
-    {
-        22 => 2,
-        452 => 19,
-        _ => 3 + (level - 42) / 25,
-    };
 }

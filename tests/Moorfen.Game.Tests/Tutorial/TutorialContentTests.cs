@@ -5,9 +5,12 @@ using Moorfen.Engine.Core;
 using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
+using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Texts;
 using Moorfen.Game.Tests.App;
+using Moorfen.Game.Tests.Board;
+using Moorfen.Game.Tests.Obstacles;
 using Moorfen.Game.Tutorial;
 using Xunit;
 
@@ -109,5 +112,36 @@ public sealed class TutorialContentTests
         var lines = File.ReadAllLines(Path.Combine(Content, GameTextManager.ResourcePrefix + "_en.txt")).Where(l => l.StartsWith('6')).ToList();
         Assert.NotEmpty(lines);
         Assert.DoesNotContain(lines, l => l.Contains("click", StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>Each lesson that runs on a level, with the first level it meets: the first levels', the tools' and every location's.</summary>
+    private static IEnumerable<(string Script, int Level)> LevelLessons() =>
+    [
+        (TutorialCatalog.Level1, 1), (TutorialCatalog.Level2, 2), (TutorialCatalog.LevelWithJoker, 3),
+        (TutorialCatalog.BoosterSword, 10), (TutorialCatalog.BoosterBow, 12), (TutorialCatalog.BoosterFan, 14), (TutorialCatalog.BoosterHammer, 16),
+        ("find_salt_scoop", 269), ("find_lizzard_bug", 443),
+        .. TutorialCatalog.MapLevels.Select(m => (m.Script, m.Level)),
+    ];
+
+    [Fact]
+    public void Every_level_lesson_leaves_each_of_its_targets_in_sight_beside_its_ribbon_on_its_level()
+    {
+        TutorialDirector director = null!;
+        using var player = new BoardPlayer(seed: 5, beforeBoot: () => director = TutorialInstall.Install());
+        new TutorialPlayer(player).WaitForOpen(TutorialCatalog.Level1).Close("the test opens each lesson itself");
+        foreach (var entry in TutorialCatalog.All)
+            GameApp.CurrentUser!.SetFlagByName(entry.Flag, entry.SeenValue);
+        var problems = new List<string>();
+        foreach (var (script, level) in LevelLessons())
+        {
+            new ObstaclePlayer(player).Open(LessonLevels.LocationOf(level), level, LessonLevels.Layout(level));
+            Assert.True(director.StartTutorialDialog(script), script);
+            var dialog = TutorialDirector.OpenDialog!;
+            player.Frame.SecondsUntil(() => dialog.IfDialogWasFullShown());
+            problems.AddRange(RibbonClearance.Problems(dialog, $"level {level}"));
+            dialog.Close("the next lesson");
+            player.Frame.SecondsUntil(() => TutorialDirector.OpenDialog is null);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -28,6 +28,24 @@ internal sealed class TutorialPlayer(BoardPlayer player)
         return Open!;
     }
 
+    /// <summary>Plays the level like a player (a fitting card, else the stock) until the tutorial opens; fails if it does not.</summary>
+    public TutorialDialog PlayUntilOpen(string script, int maxMoves = 300)
+    {
+        for (int move = 0; move < maxMoves && Open is null && !player.Board.m_winStateStarted; move++)
+        {
+            player.Settle();
+            if (player.FittingCard() is { } card)
+                player.TapCard(card);
+            else if (!player.Board.m_stock.IsEmpty)
+                player.TapStockOrEndCombo();
+            else
+                break;
+            player.Frame.Host.Step();
+        }
+        Assert.True(Open?.m_xmlFileName == script, $"'{script}' did not open; open: '{Open?.m_xmlFileName}'");
+        return WaitForOpen(script);
+    }
+
     public void TapAway() => player.Frame.Host.Tap(player.ScreenPoint(AwayPoint));
 
     /// <summary>Acts on every phrase until the tutorial has left; fails if a phrase did not advance after its action.</summary>
@@ -73,6 +91,10 @@ internal sealed class TutorialPlayer(BoardPlayer player)
             case "click_on_fire_card" when board?.m_cards.FirstOrDefault(c => c.m_type == CardTypes.FIRE_CARD) is { } fire:
                 player.Settle();
                 player.Frame.Host.Tap(player.ScreenPoint(fire.Transform.Position));
+                break;
+            case "click_on_card_for_bow" when Open?.BowCandidates() is { Count: > 0 } candidates:
+                player.Settle();
+                player.Frame.Host.Tap(player.ScreenPoint(candidates[0].Transform.Position));
                 break;
             case "click_on_salt_card" when board is not null:
                 player.Frame.Host.Tap(player.ScreenPoint(board.m_saltColumns[0][0].Transform.Position));
@@ -126,6 +148,17 @@ internal sealed class TutorialPlayer(BoardPlayer player)
             player.TapCard(card);
         else
             TapAway();
+    }
+
+    /// <summary>The cards and obstacles of the table in drawing order.</summary>
+    public static List<Engine.Scene.GameObject> DrawingOrder(GameBoard board) =>
+        board.m_cardsLayer!.Transform.Children.Select(t => t.GameObject).ToList();
+
+    /// <summary>The objects on the table both then and now lie in the same drawing order.</summary>
+    public static void AssertSameDrawingOrder(List<Engine.Scene.GameObject> before, GameBoard board)
+    {
+        var after = DrawingOrder(board);
+        Assert.Equal(before.Where(after.Contains), after.Where(before.Contains));
     }
 
     /// <summary>Nothing the tutorial lifted is left on the dialog layer: no fade, no hint, no lifted object.</summary>
