@@ -66,6 +66,13 @@ public sealed partial class GameBoard
             m_timeToShowMove = MoveHintSeconds;
     }
 
+    /// <summary>
+    /// A card is flying to the pile, turning face up or being put back by undo: what fits and what is uncovered
+    /// only settles when it ends.
+    /// </summary>
+    public bool IsCardInMotion =>
+        m_flyingToDeckCards.Count > 0 || m_onOpenFromDeckCardsCount > 0 || m_undo.m_onUndoAction || m_cards.Any(c => c.m_onFly || c.m_onOpen);
+
     /// <summary>Uncovered face-up cards that fit the pile now.</summary>
     public List<Card> GetAvailableMoveForTutorDlg() =>
         GetUpperCards(needJokerCards: true, needSkipOnOpen: true).Where(c => !c.m_onFly && c.m_opened && IsCardCanFlyToDeck(c)).ToList();

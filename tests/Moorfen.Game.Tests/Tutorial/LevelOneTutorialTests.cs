@@ -1,3 +1,4 @@
+using Moorfen.Engine.Core;
 using Moorfen.Game.App;
 using Moorfen.Game.Board;
 using Moorfen.Game.Tests.Board;
@@ -86,6 +87,51 @@ public sealed class LevelOneTutorialTests
         finally
         {
             Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_miss_while_cards_move_keeps_the_combo_lesson_and_the_next_taps_play()
+    {
+        using var player = NewPlayer();
+        var board = player.RunToPlay();
+        var tutorial = new TutorialPlayer(player);
+        var dialog = tutorial.WaitForOpen(TutorialCatalog.Level1);
+        tutorial.TapAway();
+        player.Frame.SecondsUntil(() => dialog.m_currentPhraseId == 1 && !dialog.m_onChangePhrase);
+        player.TapCard(Assert.Single(dialog.LiftedCards()));
+        player.Settle();
+        player.TapCard(player.FittingCard()!);
+        var ten = player.FittingCard()!;
+        var gaveUp = new List<string>();
+        void OnLine(string level, string line)
+        {
+            if (line.Contains("can no longer succeed", StringComparison.Ordinal))
+                gaveUp.Add(line);
+        }
+        Log.LineWritten += OnLine;
+        try
+        {
+            // The nine is still flying and the card that fits it is still turning: the miss is only early.
+            ten.m_onOpen = true;
+            Assert.True(board.IsCardInMotion);
+            tutorial.TapAway();
+            ten.m_onOpen = false;
+            player.Frame.SecondsUntil(() => !board.IsCardInMotion);
+            Assert.Empty(gaveUp);
+
+            for (int play = 3; play <= TutorialActions.ComboToMake; play++)
+            {
+                player.Frame.Host.RunFor(1);
+                player.TapCard(player.FittingCard()!);
+                Assert.Equal(play, board.m_score.m_comboCountVisual);
+            }
+            player.Frame.SecondsUntil(() => dialog.m_currentPhraseId == 2);
+            Assert.Empty(gaveUp);
+        }
+        finally
+        {
+            Log.LineWritten -= OnLine;
         }
     }
 
