@@ -67,11 +67,12 @@ public sealed partial class GameBoard
     }
 
     /// <summary>
-    /// A card is flying to the pile, turning face up or being put back by undo: what fits and what is uncovered
-    /// only settles when it ends.
+    /// A card is flying to the pile, turning face up or being put back by undo, or a tool's effect runs: what fits,
+    /// what is uncovered and which buttons take a press only settle when it ends.
     /// </summary>
-    public bool IsCardInMotion =>
-        m_flyingToDeckCards.Count > 0 || m_onOpenFromDeckCardsCount > 0 || m_undo.m_onUndoAction || m_cards.Any(c => c.m_onFly || c.m_onOpen);
+    public bool IsInMotion =>
+        IsBoardEffectRunning || m_flyingToDeckCards.Count > 0 || m_onOpenFromDeckCardsCount > 0 || m_undo.m_onUndoAction
+        || m_cards.Any(c => c.m_onFly || c.m_onOpen);
 
     /// <summary>Uncovered face-up cards that fit the pile now.</summary>
     public List<Card> GetAvailableMoveForTutorDlg() =>

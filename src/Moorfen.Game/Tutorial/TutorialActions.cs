@@ -43,7 +43,7 @@ public static class TutorialActions
         foreach (var ability in new[] { "sword", "bow", "fan", "hammer" })
         {
             yield return OnBoard("click_on_" + ability + "_ab", d => Advance(Board(d)?.CheckClickOnAbButtons(ability)),
-                d => Board(d) is { } b && AbilityButton(b, ability) is not null && !b.IsBoardEffectRunning && !b.m_inArcherActionState, TutorialAction.Pass);
+                d => Board(d) is { } b && AbilityButton(b, ability) is not null && !b.m_inArcherActionState, TutorialAction.Pass);
         }
         yield return OnBoard("click_on_locker_swamp", d => Advance(d.LiftedLockerTap(CardLockerType.SWAMP_CARD) || Board(d)?.CheckClickOnCardLocker(CardLockerType.SWAMP_CARD) == true),
             d => Board(d)?.GetLockerForTurtor(CardLockerType.SWAMP_CARD) is not null, TutorialAction.Pass);

@@ -512,8 +512,8 @@ public sealed class TutorialDialog : RibbonDialog
             StartNextPhrase();
             return;
         }
-        // While cards move, a missed press is only early: whether the action can still succeed is judged at rest.
-        if (result == ActionResult.Handled || GameBoard.Current is { IsCardInMotion: true } || action.CanSucceed(this))
+        // While the board moves, a missed press is only early: whether the action can still succeed is judged at rest.
+        if (result == ActionResult.Handled || GameBoard.Current is { IsInMotion: true } || action.CanSucceed(this))
             return;
         Log.Info($"tutorial '{m_xmlFileName}' phrase {m_currentPhraseId}: '{action.Name}' can no longer succeed here; the tutorial goes on");
         if (action.WayOn(this) && !m_closed && phraseId == m_currentPhraseId)

@@ -129,4 +129,17 @@ public sealed class StartUpAndIntroTests
         player.Frame.SecondsUntil(() => snow.All(s => s.Transform.Parent == cardsLayer), 5);
         Assert.All(snow, s => Assert.Equal(s.LockedCard!.Transform.GetSiblingIndex() + 1, s.Transform.GetSiblingIndex()));
     }
+
+    [Fact]
+    public void The_water_that_location_13_teaches_on_its_first_level_is_still_there_after_the_start()
+    {
+        using var player = new BoardPlayer(seed: 11);
+        string path = Path.Combine(TestEngine.ContentFolder, "data", "game_boards", "loc_13", "level_292.xml");
+        var board = new ObstaclePlayer(player).Open(13, 292, LevelLayoutReader.Parse(File.ReadAllText(path), path));
+        int water = board.m_cardLockers.Count(l => l.m_type == CardLockerType.WATER);
+        Assert.True(water > 0);
+        // No scoop lies free at the start, so none empties a column before the player's first move.
+        player.Frame.Host.RunFor(3);
+        Assert.Equal(water, board.m_cardLockers.Count(l => l != null && l.m_type == CardLockerType.WATER));
+    }
 }

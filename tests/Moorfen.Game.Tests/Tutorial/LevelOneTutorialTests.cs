@@ -114,10 +114,10 @@ public sealed class LevelOneTutorialTests
         {
             // The nine is still flying and the card that fits it is still turning: the miss is only early.
             ten.m_onOpen = true;
-            Assert.True(board.IsCardInMotion);
+            Assert.True(board.IsInMotion);
             tutorial.TapAway();
             ten.m_onOpen = false;
-            player.Frame.SecondsUntil(() => !board.IsCardInMotion);
+            player.Frame.SecondsUntil(() => !board.IsInMotion);
             Assert.Empty(gaveUp);
 
             for (int play = 3; play <= TutorialActions.ComboToMake; play++)
