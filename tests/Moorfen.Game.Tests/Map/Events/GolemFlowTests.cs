@@ -2,6 +2,7 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Profile;
+using Moorfen.Game.App.Settings;
 using Moorfen.Game.Board;
 using Moorfen.Game.Map.Events;
 using Moorfen.Game.Tests.App;
@@ -13,6 +14,22 @@ namespace Moorfen.Game.Tests.Map.Events;
 public sealed class GolemFlowTests
 {
     private static EventGame AtLocationFour() => EventGame.Start((user, progress) => EventGame.WinThrough(user, progress, 3));
+
+    /// <summary>At location four with every golem level won (the results written) and the fight made short.</summary>
+    private static (EventGame Game, GolemsSettings Info) WithEveryLevelWonAndAShortFight()
+    {
+        var game = AtLocationFour();
+        game.Player.WaitForMap();
+        var info = Globals.gCurrentGolemInfo!;
+        game.Restart(TimeSpan.Zero, user =>
+        {
+            for (int i = 0; i < info.m_levelsInfo.Count; i++)
+                user.SaveGolemLevelResult(i, 3);
+            info.m_golemHealthCoeff = 0.3f;
+            user.SaveCurrentGolemSettings(info);
+        });
+        return (game, info);
+    }
 
     [Fact]
     public void AGolemLevelWonFromTheMapFliesItsStarsIntoTheLockAndARestartKeepsTheEvent()
@@ -59,17 +76,8 @@ public sealed class GolemFlowTests
     [Fact]
     public void TheGolemBeatenOnTheBossBoardPaysOnceThenThePauseAndANewBossFollow()
     {
-        using var game = AtLocationFour();
-        game.Player.WaitForMap();
-        var info = Globals.gCurrentGolemInfo!;
-        // Every level won: the results are written, the fight made short.
-        game.Restart(TimeSpan.Zero, user =>
-        {
-            for (int i = 0; i < info.m_levelsInfo.Count; i++)
-                user.SaveGolemLevelResult(i, 3);
-            info.m_golemHealthCoeff = 0.3f;
-            user.SaveCurrentGolemSettings(info);
-        });
+        var (started, info) = WithEveryLevelWonAndAShortFight();
+        using var game = started;
         var map = game.Player.WaitForMap();
         int coins = game.User.m_coins;
         game.TapMapButton(map.m_golemButton);
@@ -149,16 +157,8 @@ public sealed class GolemFlowTests
     [InlineData(true)]
     public void AQuitDuringTheBossFightLosesNothingAndTheFightTakenUpAgainPaysOnce(bool killed)
     {
-        using var game = AtLocationFour();
-        game.Player.WaitForMap();
-        var info = Globals.gCurrentGolemInfo!;
-        game.Restart(TimeSpan.Zero, user =>
-        {
-            for (int i = 0; i < info.m_levelsInfo.Count; i++)
-                user.SaveGolemLevelResult(i, 3);
-            info.m_golemHealthCoeff = 0.3f;
-            user.SaveCurrentGolemSettings(info);
-        });
+        var (started, info) = WithEveryLevelWonAndAShortFight();
+        using var game = started;
         var map = game.Player.WaitForMap();
         var user = game.User;
         var before = (user.m_coins, user.GetCurrentGolemSettings(), user.GetFlagByName(ProfileKeys.GolemLevelsInfo), user.GetIntFlagByName(ProfileKeys.GolemStarsCount), 0);
