@@ -14,6 +14,18 @@ namespace Moorfen.Game.Tests.Map.Flow;
 [Collection(GlobalsCollection.Name)]
 public sealed class MapBadInputTests
 {
+    // Level 1 won, so the game boots straight into the map; damage is written on top of that.
+    private static void WriteReturningProfile(Action<User>? damage = null)
+    {
+        var user = new User();
+        user.Load();
+        user.SetFlagByName("was_level_1_tutor", "yes");
+        user.SaveLevelResult(1, 1, 3);
+        user.SetLastUpdate();
+        damage?.Invoke(user);
+        user.Save(false);
+    }
+
     [Theory]
     [InlineData("last_unlocked_locker", "x", "'last_unlocked_locker' is not an integer")]
     [InlineData("need_show_offer", "../x", "'need_show_offer' = '../x' names no offer")]
@@ -21,18 +33,12 @@ public sealed class MapBadInputTests
     [InlineData("lr_1_2", "9", "lr_1_2")]
     public void ADamagedSavedValueIsSaidOnceAndTheMapPlaysOn(string key, string value, string line)
     {
-        using var player = new MapFlowPlayer(beforeBoot: () =>
+        using var player = new MapFlowPlayer(beforeBoot: () => WriteReturningProfile(user =>
         {
-            var user = new User();
-            user.Load();
-            user.SetFlagByName("was_level_1_tutor", "yes");
-            user.SaveLevelResult(1, 1, 3);
-            user.SetLastUpdate();
             if (key == "need_show_offer")
                 user.SetFlagByName("was_show_offer", "");
             user.SetFlagByName(key, value);
-            user.Save(false);
-        });
+        }));
         var map = player.WaitForMap();
         player.Frame.SecondsUntil(() => !map.IsInputRefused());
         player.Frame.Host.Step(120);
@@ -52,15 +58,7 @@ public sealed class MapBadInputTests
     [Fact]
     public void ALockWithoutItsStarCountStandsOpenAndIsSaidOnce()
     {
-        using var player = new MapFlowPlayer(beforeBoot: () =>
-        {
-            var user = new User();
-            user.Load();
-            user.SetFlagByName("was_level_1_tutor", "yes");
-            user.SaveLevelResult(1, 1, 3);
-            user.SetLastUpdate();
-            user.Save(false);
-        });
+        using var player = new MapFlowPlayer(beforeBoot: () => WriteReturningProfile());
         var map = player.WaitForMap();
         player.Frame.SecondsUntil(() => !map.IsInputRefused());
         // The settings hold one value: location 2's lock has none.
