@@ -60,6 +60,7 @@ public static class StartUp
         var cold = new List<StartRun>();
         var warm = new List<StartRun>();
         var bareRuns = new List<StartRun>();
+        var drawingBareRuns = new List<StartRun>();
         var jit = new List<StartRun>();
         for (int i = 0; i < Repeats; i++)
         {
@@ -76,6 +77,7 @@ public static class StartUp
                     Directory.Delete(data, true);
             }
             bareRuns.Add(StartRun.Of(bare, [], [BareMarker]));
+            drawingBareRuns.Add(StartRun.Of(bare, ["--draw"], [BareMarker]));
             if (published is not null && i == 0)
             {
                 string data2 = data + "-jit";
@@ -115,16 +117,27 @@ public static class StartUp
         double warmPeak = Median(warm.Select(r => r.Memory.PeakMiB));
         double barePeak = Median(bareRuns.Select(r => r.Memory.PeakMiB));
         text.AppendLine(inv, $"(d) peak resident memory at the first playable frame, median of {Repeats}: game {gamePeak:F1} MiB cold, {warmPeak:F1} MiB warm, bare window {barePeak:F1} MiB; ratio {gamePeak / barePeak:F2}x cold, {warmPeak / barePeak:F2}x warm (target <= 1.6x)");
-        var coldMedianRun = cold.OrderBy(r => r.Memory.PeakMiB).ElementAt(cold.Count / 2);
-        var bareMedianRun = bareRuns.OrderBy(r => r.Memory.PeakMiB).ElementAt(bareRuns.Count / 2);
-        text.AppendLine(inv, $"    resident now, by kind (MiB), the cold start of median peak: {"game",8} {"bare",8}");
-        foreach (var kind in coldMedianRun.Memory.MiBByKind.Keys.Union(bareMedianRun.Memory.MiBByKind.Keys).OrderByDescending(k => coldMedianRun.Memory.MiBByKind.GetValueOrDefault(k)))
-            text.AppendLine(inv, $"    {kind,-62} {coldMedianRun.Memory.MiBByKind.GetValueOrDefault(kind),8:F1} {bareMedianRun.Memory.MiBByKind.GetValueOrDefault(kind),8:F1}");
+        if (drawingBareRuns.All(r => r.Complete([BareMarker])))
+        {
+            double drawingPeak = Median(drawingBareRuns.Select(r => r.Memory.PeakMiB));
+            text.AppendLine(inv, $"    a bare window that also draws one texture and one rectangle: {drawingPeak:F1} MiB (the GL driver's drawing code); the game against it: {gamePeak / drawingPeak:F2}x cold, {warmPeak / drawingPeak:F2}x warm");
+        }
+        var coldMedianRun = MedianByPeak(cold);
+        var warmMedianRun = MedianByPeak(warm);
+        var bareMedianRun = MedianByPeak(bareRuns);
+        text.AppendLine(inv, $"    resident now, by kind (MiB), the starts of median peak:  {"cold",8} {"warm",8} {"bare",8}");
+        var kinds = coldMedianRun.Memory.MiBByKind.Keys.Union(warmMedianRun.Memory.MiBByKind.Keys).Union(bareMedianRun.Memory.MiBByKind.Keys);
+        foreach (var kind in kinds.OrderByDescending(k => coldMedianRun.Memory.MiBByKind.GetValueOrDefault(k)))
+        {
+            text.AppendLine(inv, $"    {kind,-62} {coldMedianRun.Memory.MiBByKind.GetValueOrDefault(kind),8:F1} {warmMedianRun.Memory.MiBByKind.GetValueOrDefault(kind),8:F1} {bareMedianRun.Memory.MiBByKind.GetValueOrDefault(kind),8:F1}");
+        }
         int detail = coldMedianRun.LastLine.IndexOf("; textures", StringComparison.Ordinal);
         if (detail >= 0)
             text.AppendLine(inv, $"    the game's own count at that frame:{coldMedianRun.LastLine[(detail + 1)..]}");
         return text.ToString().TrimEnd();
     }
+
+    private static StartRun MedianByPeak(List<StartRun> runs) => runs.OrderBy(r => r.Memory.PeakMiB).ElementAt(runs.Count / 2);
 
     internal static double Median(IEnumerable<double> values)
     {
