@@ -12,6 +12,12 @@ namespace Moorfen.Engine.Raylib;
 /// </summary>
 internal sealed class SpriteTextureCache : IDisposable
 {
+    // Each sprite being made holds its own SVG document and pixels, and the thread pool would run one per core:
+    // two side by side make a cold start as fast with fewer threads.
+    private const int MaxWorkers = 2;
+
+    private static readonly TaskScheduler Workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, MaxWorkers).ConcurrentScheduler;
+
     private readonly HashSet<Sprite> _loaded = new();
     private readonly Dictionary<Sprite, float> _wanted = new();
     private readonly Dictionary<Sprite, Task<SpritePixels>> _sharpening = new();
@@ -82,7 +88,7 @@ internal sealed class SpriteTextureCache : IDisposable
     }
 
     private Task<SpritePixels> StartMaking(Sprite sprite, float scale) =>
-        Task.Run(() => SpritePixels.Make(sprite, scale, Disk));
+        Task.Factory.StartNew(() => SpritePixels.Make(sprite, scale, Disk), CancellationToken.None, TaskCreationOptions.DenyChildAttach, Workers);
 
     private void UploadFinishedSharpening()
     {
@@ -104,7 +110,7 @@ internal sealed class SpriteTextureCache : IDisposable
     private void Upload(SpritePixels made)
     {
         var sprite = made.Sprite;
-        if (made.CacheNote is { } note)
+        foreach (var note in made.CacheNotes)
             Log.Warn(note);
         if (made.Fault is { } fault)
         {
