@@ -42,42 +42,70 @@ internal sealed class SpritePixels
     /// </summary>
     public static SpritePixels Make(Sprite sprite, float scale, SpriteDiskCache? cache)
     {
-        byte[] key;
-        if (sprite.SvgText is { } svg)
-            key = cache is null ? [] : SpriteDiskCache.KeyOf(svg);
-        else if (sprite.PngBytes is { Length: > 0 } png)
-            key = cache is null ? [] : SpriteDiskCache.KeyOf(png);
-        else
+        if (KeyOf(sprite, cache) is not { } key)
             return Failed(sprite, scale, "has neither SVG nor PNG data");
-
-        var asked = Sized(sprite, scale);
         List<string>? notes = null;
         if (cache is not null)
         {
-            var tried = asked;
-            if (TryRead(cache, key, sprite, tried, ref notes) is { } exact)
-                return exact;
-            foreach (var step in SpriteScale.Above(asked.Scale))
+            foreach (var size in Servable(sprite, scale))
             {
-                var larger = Sized(sprite, step);
-                if ((larger.Width, larger.Height) == (tried.Width, tried.Height))
-                    continue;
-                tried = larger;
-                if (TryRead(cache, key, sprite, larger, ref notes) is { } read)
+                if (TryRead(cache, key, sprite, size, ref notes) is { } read)
                     return read;
             }
         }
-
-        var made = sprite.SvgText is not null
-            ? FromSvg(sprite, asked.Scale, asked.Width, asked.Height)
-            : FromPng(sprite, asked.Scale, asked.Width, asked.Height);
-        if (made.Fault is null && cache is not null)
-        {
-            if (Store(cache, key, made.Image) is { } unwritten)
-                (notes ??= []).Add(unwritten);
-        }
+        var made = Draw(sprite, Sized(sprite, scale));
+        if (made.Fault is null && cache is not null && Store(cache, key, made.Image) is { } unwritten)
+            (notes ??= []).Add(unwritten);
         return notes is null ? made : new SpritePixels(sprite, made.Scale, made.Image, made.Fault, notes);
     }
+
+    /// <summary>
+    /// Puts the sprite's pixels at the scale in the cache for later starts, unless it holds them or a larger
+    /// step already; nothing is kept in memory. Returns what went wrong, for the main thread to report.
+    /// </summary>
+    public static IReadOnlyList<string> StoreForLater(Sprite sprite, float scale, SpriteDiskCache cache)
+    {
+        if (KeyOf(sprite, cache) is not { } key)
+            return NoNotes;
+        if (Servable(sprite, scale).Any(size => cache.Holds(key, size.Width, size.Height)))
+            return NoNotes;
+        var made = Draw(sprite, Sized(sprite, scale));
+        if (made.Fault is not null)
+            return [$"sprite '{sprite.Name}': {made.Fault}"];
+        var unwritten = Store(cache, key, made.Image);
+        Raylib_cs.Raylib.UnloadImage(made.Image);
+        return unwritten is null ? NoNotes : [unwritten];
+    }
+
+    /// <summary>The cache key of the sprite's source (empty without a cache); null when it has none.</summary>
+    private static byte[]? KeyOf(Sprite sprite, SpriteDiskCache? cache)
+    {
+        if (sprite.SvgText is { } svg)
+            return cache is null ? [] : SpriteDiskCache.KeyOf(svg);
+        if (sprite.PngBytes is { Length: > 0 } png)
+            return cache is null ? [] : SpriteDiskCache.KeyOf(png);
+        return null;
+    }
+
+    /// <summary>The sizes that can serve an ask at the scale: its own, then each larger step's, nearest first.</summary>
+    private static IEnumerable<(float Scale, int Width, int Height)> Servable(Sprite sprite, float scale)
+    {
+        var last = Sized(sprite, scale);
+        yield return last;
+        foreach (var step in SpriteScale.Above(last.Scale))
+        {
+            var larger = Sized(sprite, step);
+            if ((larger.Width, larger.Height) == (last.Width, last.Height))
+                continue;
+            last = larger;
+            yield return larger;
+        }
+    }
+
+    private static SpritePixels Draw(Sprite sprite, (float Scale, int Width, int Height) size) =>
+        sprite.SvgText is not null
+            ? FromSvg(sprite, size.Scale, size.Width, size.Height)
+            : FromPng(sprite, size.Scale, size.Width, size.Height);
 
     /// <summary>The scale and pixel size a sprite is made at when asked for a scale.</summary>
     private static (float Scale, int Width, int Height) Sized(Sprite sprite, float scale)

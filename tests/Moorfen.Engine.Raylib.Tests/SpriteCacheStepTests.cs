@@ -6,7 +6,8 @@ namespace Moorfen.Engine.Raylib.Tests;
 
 /// <summary>
 /// Which cached step serves a sprite asked for at a step the cache does not hold: a larger one of the same
-/// picture (so a start that finds its sprites cached never needs the rasteriser), never a smaller or a damaged one.
+/// picture (so a start that finds its sprites cached never needs the rasteriser), never a smaller or a damaged one;
+/// and which a sprite kept for later runs needs stored.
 /// </summary>
 public sealed class SpriteCacheStepTests : IDisposable
 {
@@ -60,6 +61,20 @@ public sealed class SpriteCacheStepTests : IDisposable
         Assert.Equal((0.5f, 20, 10), (made.Scale, made.Image.Width, made.Image.Height));
         Assert.Equal(["20x10"], CachedSizes());
         Release(made);
+    }
+
+    [Fact]
+    public void A_sprite_kept_for_later_is_stored_unless_its_step_or_a_larger_one_is_cached()
+    {
+        Assert.Empty(SpritePixels.StoreForLater(_sprite, 0.5f, _cache));
+        Assert.Equal(["20x10"], CachedSizes());
+
+        Assert.Empty(SpritePixels.StoreForLater(_sprite, 0.5f, _cache));
+        Assert.Empty(SpritePixels.StoreForLater(_sprite, 0.25f, _cache));
+        Assert.Equal(["20x10"], CachedSizes());
+
+        Assert.Empty(SpritePixels.StoreForLater(_sprite, 1f, _cache));
+        Assert.Equal(["20x10", "40x20"], CachedSizes());
     }
 
     private SpritePixels Make(float scale)
