@@ -1,13 +1,13 @@
 using System.Numerics;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Raylib.Svg;
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Moorfen.Engine.Raylib;
 
 /// <summary>
-/// Turns SVG text into straight-alpha RGBA pixels at a chosen size through Svg.Skia (no GL needed).
-/// Safe to call from worker threads: each call has its own document and surface.
+/// Turns SVG text into straight-alpha RGBA pixels at a chosen size, drawn by our own SVG reader through Skia (no GL
+/// needed). Safe to call from worker threads: each call has its own document and surface.
 /// </summary>
 public static class SvgRasterizer
 {
@@ -67,14 +67,9 @@ public static class SvgRasterizer
     {
         try
         {
-            using var svg = new SKSvg();
-            var picture = svg.FromSvg(svgText);
-            var bounds = picture?.CullRect ?? SKRect.Empty;
-            if (picture is null || bounds.Width <= 0 || bounds.Height <= 0)
-            {
-                fault = "the SVG could not be read or has no size";
+            var document = SvgDocument.Read(svgText, out fault);
+            if (document is null)
                 return false;
-            }
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using (var surface = SKSurface.Create(info, pixels, width * 4))
             {
@@ -85,9 +80,8 @@ public static class SvgRasterizer
                 }
                 var canvas = surface.Canvas;
                 canvas.Clear(SKColors.Transparent);
-                canvas.Scale(width / bounds.Width, height / bounds.Height);
-                canvas.Translate(-bounds.Left, -bounds.Top);
-                canvas.DrawPicture(picture);
+                canvas.Scale(width / document.Size.Width, height / document.Size.Height);
+                SvgPainter.Paint(document, canvas);
                 canvas.Flush();
             }
             unsafe

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Moorfen.CardArt;
 
@@ -17,26 +16,21 @@ internal static class BoardArt
         foreach (var svgPath in Directory.GetFiles(sourceFolder, "loc_*.svg").Order(StringComparer.Ordinal))
         {
             var pngPath = Path.Combine(outputFolder, Path.GetFileNameWithoutExtension(svgPath) + ".png");
-            if (Render(File.ReadAllText(svgPath), pngPath))
+            if (Render(svgPath, pngPath))
                 count++;
-            else
-                Console.Error.WriteLine($"{svgPath} did not render");
         }
         return count;
     }
 
-    private static bool Render(string svgText, string pngPath)
+    private static bool Render(string svgPath, string pngPath)
     {
-        using var svg = new SKSvg();
-        svg.FromSvg(svgText);
-        if (svg.Picture == null)
+        using var picture = SvgImage.Rasterize(svgPath, File.ReadAllText(svgPath), Width, Height);
+        if (picture is null)
             return false;
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Black);
-        var bounds = svg.Picture.CullRect;
-        canvas.Scale(Width / bounds.Width, Height / bounds.Height);
-        canvas.DrawPicture(svg.Picture);
+        canvas.DrawImage(picture, 0, 0, SKSamplingOptions.Default);
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(pngPath, png.ToArray());

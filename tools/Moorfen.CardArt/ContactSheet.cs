@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Moorfen.CardArt;
 
@@ -19,18 +18,9 @@ internal static class ContactSheet
         canvas.Clear(new SKColor(0x2C, 0x5A, 0x3C));
         for (var i = 0; i < svgTexts.Count; i++)
         {
-            using var svg = new SKSvg();
-            svg.FromSvg(svgTexts[i]);
-            if (svg.Picture == null)
-            {
-                Console.Error.WriteLine($"card {i} did not render");
-                continue;
-            }
-            canvas.Save();
-            canvas.Translate(Gap + i % Columns * cellWidth, Gap + i / Columns * cellHeight);
-            canvas.Scale(scale);
-            canvas.DrawPicture(svg.Picture);
-            canvas.Restore();
+            using var card = SvgImage.Rasterize($"card {i}", svgTexts[i], (int)Math.Round(150 * scale), (int)Math.Round(210 * scale));
+            if (card is not null)
+                canvas.DrawImage(card, Gap + i % Columns * cellWidth, Gap + i / Columns * cellHeight, SKSamplingOptions.Default);
         }
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);

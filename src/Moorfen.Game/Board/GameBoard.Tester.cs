@@ -120,10 +120,6 @@ public sealed partial class GameBoard : ILevelTesterBoard
 
     int ILevelTesterBoard.CardCount => m_cards.Count;
 
-    bool ILevelTesterBoard.HasCardFlyingToPile => m_flyingToDeckCards.Count > 0;
-
-    bool ILevelTesterBoard.HasCardTurning => m_cards.Any(c => c.m_onOpen);
-
     IReadOnlyList<ILevelTesterCard> ILevelTesterBoard.GetUpperCardsForTester() =>
         GetUpperCards(needJokerCards: true, needSkipOnOpen: true);
 

@@ -71,8 +71,14 @@ public sealed partial class GameBoard
     /// what is uncovered and which buttons take a press only settle when it ends.
     /// </summary>
     public bool IsInMotion =>
-        IsBoardEffectRunning || m_flyingToDeckCards.Count > 0 || m_onOpenFromDeckCardsCount > 0 || m_undo.m_onUndoAction
-        || m_cards.Any(c => c.m_onFly || c.m_onOpen);
+        IsBoardEffectRunning || HasCardFlyingToPile || m_onOpenFromDeckCardsCount > 0 || m_undo.m_onUndoAction
+        || HasCardTurning || m_cards.Any(c => c.m_onFly);
+
+    /// <summary>A played card is still on its way to the pile.</summary>
+    public bool HasCardFlyingToPile => m_flyingToDeckCards.Count > 0;
+
+    /// <summary>A board card is still turning face up; it counts as uncovered only once it has turned.</summary>
+    public bool HasCardTurning => m_cards.Any(c => c.m_onOpen);
 
     /// <summary>Uncovered face-up cards that fit the pile now.</summary>
     public List<Card> GetAvailableMoveForTutorDlg() =>

@@ -7,7 +7,7 @@ using Moorfen.Game.Tutorial;
 namespace Moorfen.Game.Tests.Tutorial;
 
 /// <summary>
-/// Whether an open lesson's ribbon leaves its targets in sight on the board as it stands: for each phrase with a target,
+/// Whether an open lesson's ribbon leaves its targets in sight on the board or map as it stands: for each phrase with a target,
 /// the ribbon and its head image placed where that phrase has moved them must leave at least one shown object of the
 /// target with its centre and two thirds of its rectangle uncovered.
 /// </summary>

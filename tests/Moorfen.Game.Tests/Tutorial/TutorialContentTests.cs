@@ -8,6 +8,9 @@ using Moorfen.Engine.UI;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.App.Texts;
+using Moorfen.Game.Board;
+using Moorfen.Game.Map;
+using Moorfen.Game.Map.Dialogs;
 using Moorfen.Game.Tests.App;
 using Moorfen.Game.Tests.Board;
 using Moorfen.Game.Tests.Obstacles;
@@ -114,17 +117,50 @@ public sealed class TutorialContentTests
         Assert.DoesNotContain(lines, l => l.Contains("click", StringComparison.OrdinalIgnoreCase));
     }
 
-    /// <summary>Each lesson that runs on a level, with the first level it meets: the first levels', the tools' and every location's.</summary>
-    private static IEnumerable<(string Script, int Level)> LevelLessons() =>
+    /// <summary>A lesson, where it is met, and how the test brings that place up.</summary>
+    private sealed record LessonPlace(string Script, string Where, Action<BoardPlayer> Open);
+
+    private static LessonPlace OnLevel(string script, int level) =>
+        new(script, $"level {level}", player => new ObstaclePlayer(player).Open(LessonLevels.LocationOf(level), level, LessonLevels.Layout(level)));
+
+    private static LessonPlace OnBoss(string script, string boss) => new(script, boss, player => player.OpenBoss(boss, 1f));
+
+    /// <summary>On the map; with a level, over that level's start dialog.</summary>
+    private static LessonPlace OnMap(string script, int startDialogLevel = 0) =>
+        new(script, startDialogLevel == 0 ? "the map" : $"the start dialog of level {startDialogLevel}", player =>
+        {
+            if (GameBoard.Current is { } board)
+            {
+                board.StartLoadScene(LoadingBoard.MapScene, false);
+                player.Frame.RunToMap();
+            }
+            player.Frame.App.CloseAllDialogs();
+            player.Frame.SecondsUntil(() => player.Frame.App.GetDialogsCount() == 0);
+            if (startDialogLevel == 0)
+                return;
+            Globals.gLastAvailableLevelId = startDialogLevel;
+            Globals.gClickedLevelId = startDialogLevel;
+            MapBoard.Current!.StartDialog(DialogNames.LevelStart);
+            player.Frame.SecondsUntil(() => TutorialTargets.OpenLevelStartDialog() is { } start && start.IfDialogWasFullShown());
+        });
+
+    /// <summary>
+    /// Each lesson with the place it is first met: the first levels', the tools' and every location's, the boss's, then
+    /// the map's (last, since the others are reached from a level board).
+    /// </summary>
+    private static IEnumerable<LessonPlace> Lessons() =>
     [
-        (TutorialCatalog.Level1, 1), (TutorialCatalog.Level2, 2), (TutorialCatalog.LevelWithJoker, 3),
-        (TutorialCatalog.BoosterSword, 10), (TutorialCatalog.BoosterBow, 12), (TutorialCatalog.BoosterFan, 14), (TutorialCatalog.BoosterHammer, 16),
-        ("find_salt_scoop", 269), ("find_lizzard_bug", 443),
-        .. TutorialCatalog.MapLevels.Select(m => (m.Script, m.Level)),
+        OnLevel(TutorialCatalog.Level1, 1), OnLevel(TutorialCatalog.Level2, 2), OnLevel(TutorialCatalog.LevelWithJoker, 3),
+        OnLevel(TutorialCatalog.BoosterSword, 10), OnLevel(TutorialCatalog.BoosterBow, 12), OnLevel(TutorialCatalog.BoosterFan, 14),
+        OnLevel(TutorialCatalog.BoosterHammer, 16), OnLevel("find_salt_scoop", 269), OnLevel("find_lizzard_bug", 443),
+        .. TutorialCatalog.MapLevels.Select(m => OnLevel(m.Script, m.Level)),
+        OnBoss(TutorialCatalog.Golem1, "swamp_golem"), OnBoss(TutorialCatalog.Golem2, "swamp_golem"),
+        OnMap("map_chest"), OnMap("full_chest"),
+        .. BoosterToggle.All.Select(t => OnMap(t.TutorialName, t.IntroLevel)),
     ];
 
     [Fact]
-    public void Every_level_lesson_leaves_each_of_its_targets_in_sight_beside_its_ribbon_on_its_level()
+    public void Every_lesson_leaves_each_of_its_targets_in_sight_beside_its_ribbon_where_it_is_met()
     {
         TutorialDirector director = null!;
         using var player = new BoardPlayer(seed: 5, beforeBoot: () => director = TutorialInstall.Install());
@@ -132,13 +168,13 @@ public sealed class TutorialContentTests
         foreach (var entry in TutorialCatalog.All)
             GameApp.CurrentUser!.SetFlagByName(entry.Flag, entry.SeenValue);
         var problems = new List<string>();
-        foreach (var (script, level) in LevelLessons())
+        foreach (var lesson in Lessons())
         {
-            new ObstaclePlayer(player).Open(LessonLevels.LocationOf(level), level, LessonLevels.Layout(level));
-            Assert.True(director.StartTutorialDialog(script), script);
+            lesson.Open(player);
+            Assert.True(director.StartTutorialDialog(lesson.Script), lesson.Script);
             var dialog = TutorialDirector.OpenDialog!;
             player.Frame.SecondsUntil(() => dialog.IfDialogWasFullShown());
-            problems.AddRange(RibbonClearance.Problems(dialog, $"level {level}"));
+            problems.AddRange(RibbonClearance.Problems(dialog, lesson.Where));
             dialog.Close("the next lesson");
             player.Frame.SecondsUntil(() => TutorialDirector.OpenDialog is null);
         }

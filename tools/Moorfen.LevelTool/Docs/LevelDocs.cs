@@ -33,8 +33,8 @@ public static class LevelDocs
             if (bosses.Count > 0)
                 File.WriteAllText(Path.Combine(folder, BossSheet), ContactSheet.Write("Boss layouts", bosses.Select(b => new ContactSheet.Thumb(b.Boss, b.Layout)).ToList()));
         }
-        string table = LevelTable.Write(reports, runs, seed, loc => $"{SheetFolder}/loc_{loc}.svg", bosses.Count > 0 ? $"{SheetFolder}/{BossSheet}" : null);
-        File.WriteAllText(tableFile, LevelTable.Merge(table, File.Exists(tableFile) ? File.ReadAllText(tableFile) : ""));
+        string oldText = File.Exists(tableFile) ? File.ReadAllText(tableFile) : "";
+        File.WriteAllText(tableFile, LevelTable.Merge(reports, runs, seed, loc => $"{SheetFolder}/loc_{loc}.svg", bosses.Count > 0 ? $"{SheetFolder}/{BossSheet}" : null, oldText));
     }
 
     private static string Caption(LevelTestReport r) => r.HasFault

@@ -1,0 +1,82 @@
+using System.Xml.Linq;
+using Moorfen.Engine.Data;
+using SkiaSharp;
+
+namespace Moorfen.Engine.Raylib.Svg;
+
+/// <summary>
+/// An SVG file read for drawing: its size in pixels (width and height, else the viewBox), the viewBox mapped onto
+/// that size, and the elements found by id. Reads through the engine's safe XML settings.
+/// </summary>
+internal sealed class SvgDocument
+{
+    internal const string Namespace = "http://www.w3.org/2000/svg";
+
+    private SvgDocument(XElement root, SKSize size, SKMatrix viewBox, Dictionary<string, XElement> byId)
+    {
+        Root = root;
+        Size = size;
+        ViewBox = viewBox;
+        ById = byId;
+    }
+
+    public XElement Root { get; }
+
+    public SKSize Size { get; }
+
+    /// <summary>From viewBox units to the picture's pixels.</summary>
+    public SKMatrix ViewBox { get; }
+
+    public IReadOnlyDictionary<string, XElement> ById { get; }
+
+    /// <summary>The document, or null with the fault when the text is not a drawable SVG.</summary>
+    public static SvgDocument? Read(string svgText, out string? fault)
+    {
+        if (!SafeXml.TryParse(svgText, out var xml, out string error))
+        {
+            fault = $"the SVG is malformed ({error})";
+            return null;
+        }
+        var root = xml!.Root!;
+        if (!IsSvg(root) || root.Name.LocalName != "svg")
+        {
+            fault = $"the root element is <{root.Name.LocalName}>, not <svg>";
+            return null;
+        }
+        var box = SvgNumbers.List(root.Attribute("viewBox")?.Value);
+        bool hasBox = box.Count == 4 && box[2] > 0 && box[3] > 0;
+        float width = SvgNumbers.Length(root.Attribute("width")?.Value) ?? (hasBox ? box[2] : 0f);
+        float height = SvgNumbers.Length(root.Attribute("height")?.Value) ?? (hasBox ? box[3] : 0f);
+        if (!(width > 0 && height > 0))
+        {
+            fault = "the SVG could not be read or has no size";
+            return null;
+        }
+        var viewBox = hasBox ? Fit(box, width, height, root.Attribute("preserveAspectRatio")?.Value) : SKMatrix.Identity;
+        var byId = new Dictionary<string, XElement>(StringComparer.Ordinal);
+        foreach (var element in root.Descendants())
+        {
+            if (element.Attribute("id")?.Value is { } id)
+                byId.TryAdd(id, element);
+        }
+        fault = null;
+        return new SvgDocument(root, new SKSize(width, height), viewBox, byId);
+    }
+
+    /// <summary>Elements of other vocabularies (editor metadata) are not drawn.</summary>
+    public static bool IsSvg(XElement element) => element.Name.NamespaceName is Namespace or "";
+
+    /// <summary>The viewBox stretched onto the size for "none", else scaled evenly and centred.</summary>
+    private static SKMatrix Fit(List<float> box, float width, float height, string? aspect)
+    {
+        float sx = width / box[2], sy = height / box[3];
+        float tx = 0, ty = 0;
+        if (aspect?.Trim() != "none")
+        {
+            sx = sy = Math.Min(sx, sy);
+            tx = (width - box[2] * sx) / 2;
+            ty = (height - box[3] * sy) / 2;
+        }
+        return new SKMatrix(sx, 0, tx - box[0] * sx, 0, sy, ty - box[1] * sy, 0, 0, 1);
+    }
+}
