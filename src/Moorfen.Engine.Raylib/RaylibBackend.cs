@@ -189,6 +189,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Waits for the sharper sprite copies being made, so the next frame presented shows them all.</summary>
     public void FinishSharperSprites() => _renderer.Textures.FinishSharpening();
 
+    public void KeepSpritesLike(IEnumerable<Sprite> sprites, Sprite drawn) => _renderer.Textures.KeepLike(sprites, drawn);
+
     public void ReleaseSprite(Sprite sprite) => _renderer.Textures.Release(sprite);
 
     /// <summary>

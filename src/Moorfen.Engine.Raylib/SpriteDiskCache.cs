@@ -7,7 +7,7 @@ namespace Moorfen.Engine.Raylib;
 /// <summary>
 /// Rasterised sprites kept in the data folder, one file per SVG content and pixel size, so a second start
 /// reads pixels instead of drawing them. A file is only used when its header names the same content and
-/// size and its pixels hash to the stored digest; anything else is reported and rebuilt, never trusted.
+/// size and its pixels hash to the stored digest; anything else is reported, removed and rebuilt, never trusted.
 /// The digests are 128-bit XXH3: the cache guards against damage and stale files, not against an attacker
 /// who can already write the player's data folder.
 /// Safe to use from worker threads; files are written whole under a temporary name and renamed into place.
@@ -51,6 +51,9 @@ public sealed class SpriteDiskCache
 
     public static byte[] KeyOf(string svgText) => KeyOf(Encoding.UTF8.GetBytes(svgText));
 
+    /// <summary>A file is stored for the key and size (whether it can be trusted is only known when read).</summary>
+    public bool Holds(byte[] key, int width, int height) => File.Exists(PathOf(key, width, height));
+
     public string PathOf(byte[] key, int width, int height) =>
         Path.Combine(Folder, $"{Convert.ToHexStringLower(key)}-{width}x{height}.px");
 
@@ -64,21 +67,21 @@ public sealed class SpriteDiskCache
         var path = PathOf(key, width, height);
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
             if (file.Length != HeaderLength + (long)pixels.Length)
-                return Untrusted(out fault, path, $"it is {file.Length} bytes, not {HeaderLength + (long)pixels.Length}");
+                return Removed(out fault, path, $"it is {file.Length} bytes, not {HeaderLength + (long)pixels.Length}");
             Span<byte> header = stackalloc byte[HeaderLength];
             file.ReadExactly(header);
             if (!header[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion)
-                return Untrusted(out fault, path, "it is not a sprite file of this version");
+                return Removed(out fault, path, "it is not a sprite file of this version");
             if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height
                 || !header.Slice(16, DigestLength).SequenceEqual(key))
-                return Untrusted(out fault, path, "its header names another picture or size");
+                return Removed(out fault, path, "its header names another picture or size");
             file.ReadExactly(pixels);
             Span<byte> digest = stackalloc byte[DigestLength];
             XxHash128.Hash(pixels, digest);
             if (!digest.SequenceEqual(header.Slice(16 + DigestLength, DigestLength)))
-                return Untrusted(out fault, path, "its pixels do not match their digest");
+                return Removed(out fault, path, "its pixels do not match their digest");
             return true;
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
@@ -119,6 +122,15 @@ public sealed class SpriteDiskCache
             TryDelete(temporary);
             return $"sprite cache file '{path}' could not be written: {ex.Message}";
         }
+    }
+
+    /// <summary>
+    /// A file whose contents cannot be trusted goes, so it is reported once and not read again before it is rebuilt.
+    /// </summary>
+    private static bool Removed(out string? fault, string path, string why)
+    {
+        TryDelete(path);
+        return Untrusted(out fault, path, why);
     }
 
     private static bool Untrusted(out string? fault, string path, string why)

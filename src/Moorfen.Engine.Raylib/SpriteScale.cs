@@ -37,6 +37,9 @@ public static class SpriteScale
         return Steps[^1];
     }
 
+    /// <summary>The steps above the given one, smallest first.</summary>
+    public static IEnumerable<float> Above(float step) => Steps.Where(larger => larger > step * 1.001f);
+
     private static float[] MakeSteps()
     {
         var steps = new List<float>();

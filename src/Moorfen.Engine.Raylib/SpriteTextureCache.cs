@@ -9,13 +9,28 @@ namespace Moorfen.Engine.Raylib;
 /// it shows that has no texture yet is made on worker threads side by side (the frame waits for them, so
 /// nothing is ever drawn missing); a sprite later drawn larger than its texture gets a sharper one in the
 /// background and keeps the old one until then. Uploads happen on the main thread (GL lives there).
+/// Sprites kept for later starts are stored one at a time, only once frames have had nothing new to make.
 /// </summary>
 internal sealed class SpriteTextureCache : IDisposable
 {
+    // Each sprite being made holds its own SVG document and pixels, and the thread pool would run one per core:
+    // two side by side make a cold start as fast with fewer threads.
+    private const int MaxWorkers = 2;
+
+    private static readonly TaskScheduler Workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, MaxWorkers).ConcurrentScheduler;
+
     private readonly HashSet<Sprite> _loaded = new();
     private readonly Dictionary<Sprite, float> _wanted = new();
     private readonly Dictionary<Sprite, Task<SpritePixels>> _sharpening = new();
     private readonly List<Task<SpritePixels>> _batch = new();
+    private readonly Queue<(IEnumerable<Sprite> Sprites, Sprite Drawn)> _toKeep = new();
+    private readonly Queue<(Sprite Sprite, float Scale)> _toStore = new();
+    private Task<IReadOnlyList<string>>? _storing;
+    private int _idleFrames;
+
+    // Three seconds at 60 frames a second without a new sprite: the start, a deal or a dialog is over by then,
+    // so storing never competes with them for time or memory.
+    private const int IdleFramesBeforeStoring = 180;
 
     /// <summary>Where made pixels are kept between runs; null keeps none.</summary>
     public SpriteDiskCache? Disk { get; set; }
@@ -63,6 +78,8 @@ internal sealed class SpriteTextureCache : IDisposable
                     break;
             }
         }
+        _idleFrames = _wanted.Count == 0 && _sharpening.Count == 0 ? _idleFrames + 1 : 0;
+        StoreWhenIdle();
         if (_wanted.Count == 0)
             return;
         _batch.Clear();
@@ -71,6 +88,42 @@ internal sealed class SpriteTextureCache : IDisposable
         Task.WaitAll(_batch);
         foreach (var made in _batch)
             Upload(made.Result);
+    }
+
+    /// <summary>
+    /// Keeps the sprites in the disk cache at the step <paramref name="drawn"/> has when frames are next idle,
+    /// so a later start that draws one of them the way that one is drawn reads it instead of rasterising it.
+    /// </summary>
+    public void KeepLike(IEnumerable<Sprite> sprites, Sprite drawn)
+    {
+        if (Disk is not null)
+            _toKeep.Enqueue((sprites, drawn));
+    }
+
+    private void StoreWhenIdle()
+    {
+        if (_storing is { IsCompleted: true } stored)
+        {
+            foreach (var note in stored.Result)
+                Log.Warn(note);
+            _storing = null;
+        }
+        if (_storing is not null || _idleFrames < IdleFramesBeforeStoring || Disk is not { } disk)
+            return;
+        // The step is the drawn sprite's when storing begins, after any sharper copy it got meanwhile.
+        while (_toStore.Count == 0 && _toKeep.TryDequeue(out var request))
+        {
+            if (request.Drawn.BackendHandle is SpriteTexture { IsValid: true } drawn)
+            {
+                foreach (var sprite in request.Sprites)
+                    _toStore.Enqueue((sprite, drawn.Scale));
+            }
+        }
+        if (_toStore.TryDequeue(out var next))
+        {
+            _storing = Task.Factory.StartNew(() => SpritePixels.StoreForLater(next.Sprite, next.Scale, disk),
+                CancellationToken.None, TaskCreationOptions.DenyChildAttach, Workers);
+        }
     }
 
     /// <summary>The sprite's texture, made here and now if needed; null when it cannot be made (logged once).</summary>
@@ -82,7 +135,7 @@ internal sealed class SpriteTextureCache : IDisposable
     }
 
     private Task<SpritePixels> StartMaking(Sprite sprite, float scale) =>
-        Task.Run(() => SpritePixels.Make(sprite, scale, Disk));
+        Task.Factory.StartNew(() => SpritePixels.Make(sprite, scale, Disk), CancellationToken.None, TaskCreationOptions.DenyChildAttach, Workers);
 
     private void UploadFinishedSharpening()
     {
@@ -104,7 +157,7 @@ internal sealed class SpriteTextureCache : IDisposable
     private void Upload(SpritePixels made)
     {
         var sprite = made.Sprite;
-        if (made.CacheNote is { } note)
+        foreach (var note in made.CacheNotes)
             Log.Warn(note);
         if (made.Fault is { } fault)
         {
@@ -153,6 +206,9 @@ internal sealed class SpriteTextureCache : IDisposable
 
     public void Dispose()
     {
+        _toKeep.Clear();
+        _toStore.Clear();
+        _storing?.Wait(TimeSpan.FromSeconds(5));
         foreach (var task in _sharpening.Values)
         {
             // Pixels made for a texture that will never be uploaded still belong to raylib's allocator.

@@ -45,6 +45,14 @@ public interface IBackend : IDisposable
     {
     }
 
+    /// <summary>
+    /// Keeps the sprites' pixels for later runs at the size <paramref name="drawn"/> is drawn at, so a run that
+    /// first draws one of them that way reads it instead of making it (a backend without a store does nothing).
+    /// </summary>
+    void KeepSpritesLike(IEnumerable<Sprite> sprites, Sprite drawn)
+    {
+    }
+
     /// <summary>Frees the sprite's texture once nothing shows it; a later draw makes it again.</summary>
     void ReleaseSprite(Sprite sprite)
     {

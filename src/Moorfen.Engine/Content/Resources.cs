@@ -25,6 +25,13 @@ public static class Resources
     public static void Prepare(Sprite sprite) => EngineLocator.Current.Backend.PrepareSprite(sprite);
 
     /// <summary>
+    /// Sprites that may stand where <paramref name="drawn"/> stands (the faces a deck can deal): their pixels are
+    /// kept for later runs at its size, in idle time, so a later run's first draw of one is as quick as of that one.
+    /// The sequence is read then, and only by a backend that keeps pixels.
+    /// </summary>
+    public static void KeepLike(IEnumerable<Sprite> sprites, Sprite drawn) => EngineLocator.Current.Backend.KeepSpritesLike(sprites, drawn);
+
+    /// <summary>
     /// Releases a sprite nothing shows any more: it leaves the cache and its texture is freed. A later load
     /// reads the file again; the caller must not draw this sprite object again.
     /// </summary>

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Moorfen.Engine.Platform;
 
 namespace Moorfen.Engine.Services;
@@ -28,5 +27,5 @@ public static class ReceiptKeyFile
         return key;
     }
 
-    private static string NewKey() => Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+    private static string NewKey() => Convert.ToHexString(SecureRandom.GetBytes(32));
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Moorfen.Engine.Content;
+using Moorfen.Engine.Rendering;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.Screen;
 using Moorfen.Engine.Tweening;
@@ -24,6 +26,9 @@ public sealed partial class GameBoard
 
     /// <summary>Draws whose turn-over is still running; a new draw waits for them.</summary>
     public int m_onOpenFromDeckCardsCount;
+
+    /// <summary>The faces the stock can deal were handed to the window's sprite store on this board's first draw.</summary>
+    private bool m_deckFacesKept;
 
     /// <summary>Played cards still flying to the open pile.</summary>
     public readonly List<Card> m_flyingToDeckCards = new();
@@ -100,6 +105,7 @@ public sealed partial class GameBoard
         if (eyeBonus)
             card.InitImagesIfShowCardAb(face);
         card.StartChangeDeckCardAnim(face);
+        KeepDeckFacesLike(face);
 
         if (needInfoForUndo)
         {
@@ -117,6 +123,18 @@ public sealed partial class GameBoard
         if (m_stock.IsEmpty && m_buttonEndHand is not null)
             FadeIn(m_buttonEndHand.GameObject);
         return card;
+    }
+
+    /// <summary>
+    /// The stock deals faces at random, so the next start may open with one this start never showed: they are
+    /// all kept at the size the first drawn one is shown at, so the next start need not make any of them.
+    /// </summary>
+    private void KeepDeckFacesLike(string face)
+    {
+        if (m_deckFacesKept || !CardNames.IsFace(face) || CommonFunctions.GetSpriteByName(face) is not { } shown)
+            return;
+        m_deckFacesKept = true;
+        Resources.KeepLike(CardNames.AllFaces().Select(CommonFunctions.GetSpriteByName).OfType<Sprite>(), shown);
     }
 
     /// <summary>The face a tutorial's forced draw asks for: one above the swamp-held card or the fire card; null when none is asked.</summary>

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Moorfen.Engine.Platform;
 
 namespace Moorfen.Game.Tournament.Service;
@@ -23,14 +22,14 @@ public static class TournamentIdentityKeys
     /// <summary>A fresh secret replaces the stored one (the service refused the old identity).</summary>
     public static string RenewSecret()
     {
-        var secret = Base64Url(RandomNumberGenerator.GetBytes(32));
+        var secret = Base64Url(SecureRandom.GetBytes(32));
         PlayerPrefs.SetString(SecretKey, secret);
         PlayerPrefs.Save();
         return secret;
     }
 
     /// <summary>16 random bytes as 32 hex digits.</summary>
-    public static string NewBatchId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+    public static string NewBatchId() => Convert.ToHexStringLower(SecureRandom.GetBytes(16));
 
     private static bool IsSecret(string value) => value.Length == 43 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
