@@ -20,7 +20,7 @@ public static class SvgRasterizer
         <svg xmlns="http://www.w3.org/2000/svg" width="8" height="8" viewBox="0 0 8 8">
           <defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/><stop offset="1" stop-color="#000"/></linearGradient></defs>
           <rect width="8" height="8" rx="2" fill="url(#g)" stroke="#123" stroke-width="1" opacity="0.5"/>
-          <path d="M1 1 L7 7 Q4 0 1 7 Z" fill="#f00"/><circle cx="4" cy="4" r="2"/>
+          <path d="M1 1 L7 7 Q4 0 1 7 Z" fill="#f00"/><g transform="translate(1 1) rotate(10)" opacity="0.8"><circle cx="4" cy="4" r="2"/></g>
         </svg>
         """;
 

@@ -72,6 +72,8 @@ public class SvgRasterizerTests
         { "clip outside", """<defs><clipPath id="c"><circle cx="20" cy="20" r="10"/></clipPath></defs><rect width="40" height="40" fill="#f00" clip-path="url(#c)"/>""", 4, 4, 0 },
         // A faded group fades as a whole: where its two shapes overlap it is no darker than elsewhere.
         { "group opacity", """<g opacity="0.5"><rect width="30" height="40" fill="#f00"/><rect x="10" width="30" height="40" fill="#f00"/></g>""", 20, 20, 0x80FF0000 },
+        // The group's fading layer reaches as far as its moved and scaled shapes do.
+        { "group layer bounds", """<g opacity="0.5"><g transform="translate(20 20)"><rect width="10" height="10" fill="#f00" transform="scale(2)"/></g></g>""", 37, 37, 0x80FF0000 },
         // A faded shape's stroke hides its fill under it before both fade.
         { "shape opacity", """<rect x="10" y="10" width="20" height="20" fill="#f00" stroke="#00f" stroke-width="8" opacity="0.5"/>""", 10, 20, 0x800000FF },
         { "fill opacity", """<rect width="40" height="40" fill="#f00" fill-opacity="0.25" stroke="none"/>""", 20, 20, 0x40FF0000 },

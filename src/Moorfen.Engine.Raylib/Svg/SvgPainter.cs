@@ -55,7 +55,7 @@ internal sealed class SvgPainter
         if (path is null)
         {
             if (opacity < 1f)
-                Layer(opacity, null);
+                Layer(opacity, ContentBounds(element, style));
             Children(element, style);
         }
         else
@@ -75,11 +75,7 @@ internal sealed class SvgPainter
         {
             // Where fill and stroke overlap the stroke must cover the fill before both fade, so they fade as one layer.
             if (fill is not null && stroke is not null)
-            {
-                var bounds = path.Bounds;
-                bounds.Inflate(style.StrokeWidth * StrokeReach, style.StrokeWidth * StrokeReach);
-                Layer(opacity, bounds);
-            }
+                Layer(opacity, PaintedBounds(path, style));
             else
             {
                 var only = (fill ?? stroke)!;
@@ -126,13 +122,49 @@ internal sealed class SvgPainter
         };
     }
 
-    private void Layer(float opacity, SKRect? bounds)
+    /// <summary>A layer no bigger than what will be drawn in it, since every pixel of a layer is allocated and blended.</summary>
+    private void Layer(float opacity, SKRect bounds)
     {
         using var paint = new SKPaint { Color = SKColors.Black.WithAlpha((byte)MathF.Round(255 * opacity)) };
-        if (bounds is { } rect)
-            _canvas.SaveLayer(rect, paint);
-        else
-            _canvas.SaveLayer(paint);
+        _canvas.SaveLayer(bounds, paint);
+    }
+
+    /// <summary>The box a group's shapes can paint, in the group's own units.</summary>
+    private static SKRect ContentBounds(XElement group, SvgStyle style)
+    {
+        var bounds = SKRect.Empty;
+        foreach (var child in group.Elements())
+        {
+            if (!SvgDocument.IsSvg(child))
+                continue;
+            var childStyle = style.Under(child);
+            SKRect box;
+            if (child.Name.LocalName == "g")
+            {
+                box = ContentBounds(child, childStyle);
+            }
+            else
+            {
+                using var path = SvgShapes.PathOf(child);
+                if (path is null)
+                    continue;
+                box = PaintedBounds(path, childStyle);
+            }
+            if (box.IsEmpty)
+                continue;
+            box = SvgTransform.Parse(child.Attribute("transform")?.Value).MapRect(box);
+            bounds = bounds.IsEmpty ? box : SKRect.Union(bounds, box);
+        }
+        return bounds;
+    }
+
+    /// <summary>The shape's box grown by how far its stroke can reach.</summary>
+    private static SKRect PaintedBounds(SKPath path, SvgStyle style)
+    {
+        var bounds = path.Bounds;
+        if (!style.Stroke.IsNone)
+            bounds.Inflate(style.StrokeWidth * StrokeReach, style.StrokeWidth * StrokeReach);
+        return bounds;
     }
 
     /// <summary>Clips to the union of a clipPath's shapes ("url(#id)"); a reference to nothing of the kind is ignored.</summary>
