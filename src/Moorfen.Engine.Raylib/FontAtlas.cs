@@ -4,7 +4,7 @@ using EngineFont = Moorfen.Engine.Rendering.Font;
 namespace Moorfen.Engine.Raylib;
 
 /// <summary>
-/// A font's glyphs rasterised and packed into one atlas image on a worker thread (no GL needed); the main
+/// Glyphs of a font rasterised and packed into one atlas image on a worker thread (no GL needed); the main
 /// thread turns it into a raylib font with <see cref="Upload"/>.
 /// </summary>
 internal sealed unsafe class FontAtlas
@@ -34,11 +34,10 @@ internal sealed unsafe class FontAtlas
 
     public string? Fault { get; }
 
-    public static FontAtlas Make(EngineFont font)
+    public static FontAtlas Make(EngineFont font, int[] codePoints)
     {
         if (font.Data.Length == 0)
             return new FontAtlas(font, null, null, 0, default, "no data");
-        var codePoints = GlyphSet.CodePoints;
         GlyphInfo* glyphs;
         fixed (byte* data = font.Data)
         fixed (int* points = codePoints)

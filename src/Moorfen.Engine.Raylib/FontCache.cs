@@ -5,24 +5,48 @@ using EngineFont = Moorfen.Engine.Rendering.Font;
 namespace Moorfen.Engine.Raylib;
 
 /// <summary>
-/// Raylib fonts made when a text first needs them: the atlases of a frame's new fonts are made on worker
-/// threads (alongside the frame's new sprites) and uploaded on the main thread before the frame is drawn.
+/// Raylib fonts made when a text first needs them, with the glyphs the frame's texts need (see
+/// <see cref="GlyphSet"/>): the atlases of a frame's new fonts, and of fonts whose texts now hold a letter their
+/// atlas lacks, are made on worker threads (alongside the frame's new sprites) and uploaded on the main thread
+/// before the frame is drawn, so a letter the font has is never drawn missing.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private readonly List<EngineFont> _loaded = new();
-    private readonly List<Task<FontAtlas>> _making = new();
-    private readonly HashSet<EngineFont> _asked = new();
+    private readonly List<(Task<FontAtlas> Making, int[] CodePoints)> _making = new();
+    private readonly Dictionary<EngineFont, HashSet<int>> _wanted = new();
 
-    /// <summary>Starts the atlases of the list's fonts that have none; <see cref="FinishPrepare"/> waits for them.</summary>
+    /// <summary>Starts the atlases the list's texts need; <see cref="FinishPrepare"/> waits for them.</summary>
     public void StartPrepare(DrawList list)
     {
-        _asked.Clear();
+        _wanted.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
-            if (item.Kind == DrawKind.Text && item.Font is { BackendHandle: null } font && item.Runs.Count > 0 && _asked.Add(font))
-                _making.Add(Task.Run(() => FontAtlas.Make(font)));
+            if (item.Kind != DrawKind.Text || item.Font is not { } font || item.Runs.Count == 0)
+                continue;
+            var held = font.BackendHandle as RaylibFont;
+            if (held is { IsValid: false })
+                continue;
+            if (held is null && !_wanted.ContainsKey(font))
+                _wanted[font] = new HashSet<int>();
+            foreach (var run in item.Runs)
+            {
+                foreach (char ch in run.Text)
+                {
+                    if (!char.IsWhiteSpace(ch) && (held is null || held.Lacks(ch)) && font.Metrics.HasGlyph(ch))
+                    {
+                        if (!_wanted.TryGetValue(font, out var letters))
+                            _wanted[font] = letters = new HashSet<int>();
+                        letters.Add(ch);
+                    }
+                }
+            }
+        }
+        foreach (var (font, letters) in _wanted)
+        {
+            var codePoints = GlyphSet.Grow((font.BackendHandle as RaylibFont)?.CodePoints ?? [], letters);
+            _making.Add((Task.Run(() => FontAtlas.Make(font, codePoints)), codePoints));
         }
     }
 
@@ -30,9 +54,8 @@ internal sealed class FontCache : IDisposable
     {
         if (_making.Count == 0)
             return;
-        Task.WaitAll(_making);
-        foreach (var made in _making)
-            Keep(made.Result);
+        foreach (var (making, codePoints) in _making)
+            Keep(making.Result, codePoints);
         _making.Clear();
     }
 
@@ -41,8 +64,17 @@ internal sealed class FontCache : IDisposable
     {
         get
         {
-            var atlases = _loaded.Select(f => f.BackendHandle).OfType<RaylibFont>().Where(f => f.IsValid).ToList();
-            return (atlases.Count, atlases.Sum(f => 2L * f.Font.Texture.Width * f.Font.Texture.Height));
+            int count = 0;
+            long bytes = 0;
+            foreach (var font in _loaded)
+            {
+                if (font.BackendHandle is RaylibFont { IsValid: true } atlas)
+                {
+                    count++;
+                    bytes += 2L * atlas.Font.Texture.Width * atlas.Font.Texture.Height;
+                }
+            }
+            return (count, bytes);
         }
     }
 
@@ -50,17 +82,37 @@ internal sealed class FontCache : IDisposable
     public RaylibFont? Get(EngineFont font)
     {
         if (font.BackendHandle is not RaylibFont)
-            Keep(FontAtlas.Make(font));
+        {
+            var codePoints = GlyphSet.Grow([], []);
+            Keep(FontAtlas.Make(font, codePoints), codePoints);
+        }
         return font.BackendHandle is RaylibFont { IsValid: true } ready ? ready : null;
     }
 
-    private void Keep(FontAtlas atlas)
+    private void Keep(FontAtlas atlas, int[] codePoints)
     {
         var made = atlas.Upload();
-        if (!made.IsValid)
-            Log.Error($"font '{atlas.Font.Path}': {atlas.Fault ?? "the atlas texture could not be made"}");
-        atlas.Font.BackendHandle = made;
-        _loaded.Add(atlas.Font);
+        var font = atlas.Font;
+        if (font.BackendHandle is RaylibFont { IsValid: true } held)
+        {
+            if (!made.IsValid)
+            {
+                // The atlas it has still draws every letter it held; the new ones stay boxes.
+                held.GiveUp(codePoints);
+                Log.Error($"font '{font.Path}': {atlas.Fault ?? "the atlas texture could not be made"}; the letters it lacks stay boxes");
+                return;
+            }
+            Raylib_cs.Raylib.UnloadFont(held.Font);
+        }
+        else
+        {
+            if (!made.IsValid)
+                Log.Error($"font '{font.Path}': {atlas.Fault ?? "the atlas texture could not be made"}");
+            _loaded.Add(font);
+        }
+        font.BackendHandle = made;
+        if (made.IsValid)
+            Log.Info($"font '{font.Path}': atlas of {codePoints.Length} glyphs, {made.Font.Texture.Width} x {made.Font.Texture.Height} pixels");
     }
 
     public void Dispose()

@@ -1,12 +1,14 @@
 namespace Moorfen.Engine.Raylib;
 
 /// <summary>
-/// The code points every font is rasterised with: Latin, Latin-1, Latin Extended-A, the Cyrillic letters of the
-/// Slavic languages, the currency signs store prices carry and the typographic marks the texts use. The
-/// historic and non-Slavic Cyrillic letters are left out: they would double the atlas (from 2048 x 1024 to
-/// 2048 x 2048 pixels) for letters no text has.
+/// The code points a font's atlas is made with, in blocks: printable ASCII always, and each other block whole
+/// the first time a text needs one of its letters (Latin-1, Latin Extended-A, the Cyrillic letters of the Slavic
+/// languages, the currency signs store prices carry, the typographic marks the texts use), so an atlas grows
+/// seldom and an English player's holds no Cyrillic. A letter in no block that the font has (a tournament name
+/// may hold any) is added alone. The historic and non-Slavic Cyrillic letters are no block: they would double
+/// the atlas for letters no text of the game has.
 /// </summary>
-public static class GlyphSet
+internal static class GlyphSet
 {
     private static readonly int[] Marks =
     [
@@ -18,25 +20,41 @@ public static class GlyphSet
         0x202F, // the narrow no-break space some price formats put before the currency sign
     ];
 
-    public static int[] CodePoints { get; } = Build();
+    private static readonly int[][] Blocks =
+    [
+        Range(0x0020, 0x007E),
+        Range(0x00A0, 0x00FF),
+        Range(0x0100, 0x017F),
+        [.. Range(0x0400, 0x045F), 0x0490, 0x0491], // Ґ ґ
+        Range(0x20A0, 0x20BF),
+        Marks,
+    ];
 
-    private static int[] Build()
+    /// <summary>What every atlas holds: printable ASCII.</summary>
+    public static IReadOnlyList<int> Basic => Blocks[0];
+
+    /// <summary>The held code points with the whole block of each letter added, sorted.</summary>
+    public static int[] Grow(IEnumerable<int> held, IEnumerable<int> letters)
     {
-        var set = new SortedSet<int>();
-        AddRange(set, 0x0020, 0x007E);
-        AddRange(set, 0x00A0, 0x00FF);
-        AddRange(set, 0x0100, 0x017F);
-        AddRange(set, 0x0400, 0x045F);
-        AddRange(set, 0x0490, 0x0491); // Ґ ґ
-        AddRange(set, 0x20A0, 0x20BF);
-        foreach (var mark in Marks)
-            set.Add(mark);
-        return set.ToArray();
+        var set = new HashSet<int>(Basic);
+        set.UnionWith(held);
+        foreach (int letter in letters)
+        {
+            if (Array.Find(Blocks, block => Array.IndexOf(block, letter) >= 0) is { } block)
+                set.UnionWith(block);
+            else
+                set.Add(letter);
+        }
+        int[] points = [.. set];
+        Array.Sort(points);
+        return points;
     }
 
-    private static void AddRange(SortedSet<int> set, int first, int last)
+    private static int[] Range(int first, int last)
     {
-        for (int cp = first; cp <= last; cp++)
-            set.Add(cp);
+        var points = new int[last - first + 1];
+        for (int i = 0; i < points.Length; i++)
+            points[i] = first + i;
+        return points;
     }
 }

@@ -1,4 +1,3 @@
-using Moorfen.Engine.Raylib;
 using Moorfen.Engine.Rendering;
 
 namespace Moorfen.Engine.Raylib.Tests;
@@ -19,7 +18,7 @@ internal static class TestFont
     {
         var path = Candidates.FirstOrDefault(File.Exists)
             ?? throw new FileNotFoundException("DejaVuSans.ttf is needed (Debian package fonts-dejavu-core)");
-        var advances = GlyphSet.CodePoints.ToDictionary(cp => cp, _ => 0.62f);
+        var advances = Enumerable.Range(0x20, 0x2100).ToDictionary(cp => cp, _ => 0.62f);
         return new Font(path, File.ReadAllBytes(path), new FontMetrics(advances, 0.928f, 0.236f, 0f, 0.62f));
     }
 }

@@ -71,7 +71,7 @@ public class WindowTests
         // Texts in Cyrillic and German with umlauts and sharp s.
         AddText(list, font, "Привет", new Vector2(-400, -250));
         AddText(list, font, "Grüße", new Vector2(100, -250));
-        // A code point outside the glyph set shows as a box and is reported.
+        // A store price's currency sign.
         AddText(list, font, "€", new Vector2(600, -250));
 
         InputFrame pointer = new(), overBar = new();
@@ -128,6 +128,50 @@ public class WindowTests
         Assert.Contains(Log.Recent.ToArray(), line => line.Contains("test/not_png"));
         // Store prices carry currency signs: the glyph set has them.
         Assert.DoesNotContain(Log.Recent.ToArray(), line => line.Contains("no glyph for U+"));
+    }
+
+    [WindowFact]
+    public void A_font_atlas_holds_the_letters_texts_have_needed_and_grows_before_a_new_one_is_drawn()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"moorfen-window-{Guid.NewGuid():N}.png");
+        var font = TestFont.Load();
+        var latin = new DrawList();
+        AddText(latin, font, "Grüße", new Vector2(-400, 0));
+        var more = new DrawList();
+        AddText(more, font, "Grüße", new Vector2(-400, 0));
+        // Cyrillic, and a letter of no block (as a tournament name may hold).
+        AddText(more, font, "Привет Ω", new Vector2(-400, -200));
+
+        var lines = new List<string>();
+        void Collect(string level, string message) => lines.Add(message);
+        Log.LineWritten += Collect;
+        try
+        {
+            SharedWindow.Run(960, 540, backend =>
+            {
+                backend.Present(latin, 60);
+                backend.Present(more, 60);
+                Assert.True(backend.SaveScreenshot(shot));
+            });
+        }
+        finally
+        {
+            Log.LineWritten -= Collect;
+        }
+
+        using var image = SKBitmap.Decode(shot);
+        File.Delete(shot);
+        var atlases = lines.Where(line => line.Contains("atlas of")).ToArray();
+        // ASCII and Latin-1 first; then the Slavic Cyrillic block and the one Greek letter, made once.
+        Assert.Equal(2, atlases.Length);
+        Assert.Contains("atlas of 191 glyphs", atlases[0]);
+        Assert.Contains("atlas of 290 glyphs", atlases[1]);
+        foreach (var (text, origin) in new[] { ("Grüße", new Vector2(-400, 0)), ("Привет Ω", new Vector2(-400, -200)) })
+        {
+            var inside = ScreenshotAssert.LitPixels(image, origin, new Vector2(font.Metrics.Measure(text, 48), font.Metrics.LineHeight * 48));
+            Assert.True(inside > 40 * text.Length, $"'{text}' left only {inside} lit pixels in its line box");
+        }
+        Assert.DoesNotContain(lines, line => line.Contains("no glyph for"));
     }
 
     private static byte[] SolidPng(byte r, byte g, byte b)

@@ -1,20 +1,32 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Moorfen.Engine.Data;
 
 /// <summary>
-/// The one JSON setting of the game's records: public fields included, key names exactly as declared
-/// (leading underscores kept), enums as numbers, indented, unknown keys ignored and missing keys left at
-/// the field's initial value. A null where a record or list belongs also keeps the initial value, so a
-/// hand-edited file cannot leave the game holding a null list. NaN and infinities are refused both ways.
+/// The one JSON setting of the game's records, over a context that made their readers and writers at build time
+/// (declare it with <c>IncludeFields = true</c>): public fields included, key names exactly as declared (leading
+/// underscores kept), enums as numbers, indented, unknown keys ignored and missing keys left at the field's
+/// initial value. A null where a record or list belongs also keeps the initial value, so a hand-edited file
+/// cannot leave the game holding a null list. NaN and infinities are refused both ways.
 /// </summary>
-public static class JsonData
+public sealed class JsonData
 {
-    public static JsonSerializerOptions Options { get; } = BuildOptions();
+    private readonly JsonSerializerOptions _options;
 
-    public static bool TryDeserialize<T>(string? text, out T? value, out string error)
+    public JsonData(IJsonTypeInfoResolver generatedTypes)
+    {
+        _options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNamingPolicy = null,
+            WriteIndented = true,
+            TypeInfoResolver = generatedTypes.WithAddedModifier(KeepInitialValueOnNull),
+        };
+        _options.MakeReadOnly();
+    }
+
+    public bool TryDeserialize<T>(string? text, out T? value, out string error)
     {
         value = default;
         if (string.IsNullOrWhiteSpace(text))
@@ -24,7 +36,7 @@ public static class JsonData
         }
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, Options);
+            value = JsonSerializer.Deserialize(text, TypeInfo<T>());
             if (value is null)
             {
                 error = "the text holds null";
@@ -41,11 +53,11 @@ public static class JsonData
     }
 
     /// <summary>Writes the value; fails (instead of throwing) on values JSON cannot hold, such as NaN.</summary>
-    public static bool TrySerialize<T>(T value, out string text, out string error)
+    public bool TrySerialize<T>(T value, out string text, out string error)
     {
         try
         {
-            text = JsonSerializer.Serialize(value, Options);
+            text = JsonSerializer.Serialize(value, TypeInfo<T>());
             error = "";
             return true;
         }
@@ -57,27 +69,16 @@ public static class JsonData
         }
     }
 
-    private static JsonSerializerOptions BuildOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            PropertyNamingPolicy = null,
-            WriteIndented = true,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepInitialValueOnNull } },
-        };
-        options.MakeReadOnly();
-        return options;
-    }
+    private JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)_options.GetTypeInfo(typeof(T));
 
+    // The context knows from the declarations which members may hold null.
     private static void KeepInitialValueOnNull(JsonTypeInfo type)
     {
         if (type.Kind != JsonTypeInfoKind.Object)
             return;
-        var nullability = new NullabilityInfoContext();
         foreach (var property in type.Properties)
         {
-            if (property.Set is not { } set || property.PropertyType.IsValueType || IsDeclaredNullable(nullability, property))
+            if (property.Set is not { } set || property.PropertyType.IsValueType || property.IsSetNullable)
                 continue;
             property.Set = (target, value) =>
             {
@@ -86,11 +87,4 @@ public static class JsonData
             };
         }
     }
-
-    private static bool IsDeclaredNullable(NullabilityInfoContext context, JsonPropertyInfo property) => property.AttributeProvider switch
-    {
-        FieldInfo field => context.Create(field).WriteState == NullabilityState.Nullable,
-        PropertyInfo prop => context.Create(prop).WriteState == NullabilityState.Nullable,
-        _ => true,
-    };
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.Engine.Platform;
 
@@ -212,13 +213,14 @@ public sealed class PreferencesStore
         {
             // An editor may have added a byte-order mark; the map itself is what counts.
             ReadOnlySpan<byte> json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsSpan(Utf8Bom.Length) : bytes.AsSpan();
-            var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(json);
+            var map = JsonSerializer.Deserialize(json, EngineJsonContext.Default.DictionaryStringString);
             if (map is null)
             {
                 error = "the file holds null";
                 return null;
             }
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            // The reader leaves a null value as it stands (a hand edit); such a key counts as absent.
             foreach (var (key, value) in map)
                 if (value is not null)
                     values[key] = value;

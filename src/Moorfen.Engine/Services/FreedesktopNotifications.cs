@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Data;
 using Moorfen.Engine.Platform;
 using Tmds.DBus.Protocol;
 
@@ -200,7 +201,7 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
             return [];
         try
         {
-            return JsonSerializer.Deserialize<uint[]>(File.ReadAllText(_shownPath)) ?? [];
+            return JsonSerializer.Deserialize(File.ReadAllText(_shownPath), EngineJsonContext.Default.UInt32Array) ?? [];
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -215,7 +216,7 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
             return;
         try
         {
-            File.WriteAllText(_shownPath, JsonSerializer.Serialize(_shown.ToArray()));
+            File.WriteAllText(_shownPath, JsonSerializer.Serialize(_shown.ToArray(), EngineJsonContext.Default.UInt32Array));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

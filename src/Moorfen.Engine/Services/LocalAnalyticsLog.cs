@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Data;
 using Moorfen.Engine.Platform;
 
 namespace Moorfen.Engine.Services;
@@ -13,8 +14,6 @@ public sealed class LocalAnalyticsLog : AnalyticsServiceBase
 {
     public const string FileName = "analytics.log";
     public const string RotatedFileName = "analytics.1.log";
-
-    private static readonly JsonSerializerOptions LineOptions = new() { WriteIndented = false };
 
     private readonly string? _path;
     private readonly IClock _clock;
@@ -41,7 +40,7 @@ public sealed class LocalAnalyticsLog : AnalyticsServiceBase
                 ["op"] = analyticsEvent.Operation,
                 ["name"] = analyticsEvent.Name,
                 ["params"] = analyticsEvent.Parameters,
-            }, LineOptions);
+            }, EngineJsonContext.Default.DictionaryStringObject);
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or JsonException)
         {

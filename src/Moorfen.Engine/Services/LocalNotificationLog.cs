@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Moorfen.Engine.Core;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.Engine.Services;
 
@@ -28,7 +29,7 @@ public sealed class LocalNotificationLog : INotificationService
     {
         _channels.RemoveAll(c => c.Id == id);
         _channels.Add(new NotificationChannel(id, name, description, importance));
-        Append($"channel {JsonSerializer.Serialize(id)} {JsonSerializer.Serialize(name)} importance {importance}");
+        Append($"channel {Quoted(id)} {Quoted(name)} importance {importance}");
     }
 
     public void Schedule(string channelId, string title, string text, DateTime fireTimeLocal, string? largeIcon, string? smallIcon)
@@ -37,7 +38,7 @@ public sealed class LocalNotificationLog : INotificationService
             Log.Warn($"notification scheduled on unregistered channel '{channelId}'");
         _scheduled.Add(new ScheduledNotification(channelId, title, text, fireTimeLocal, largeIcon, smallIcon));
         var when = fireTimeLocal.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        Append($"schedule {when} {JsonSerializer.Serialize(channelId)} {JsonSerializer.Serialize(title)} {JsonSerializer.Serialize(text)}");
+        Append($"schedule {when} {Quoted(channelId)} {Quoted(title)} {Quoted(text)}");
     }
 
     public void CancelAll()
@@ -45,6 +46,8 @@ public sealed class LocalNotificationLog : INotificationService
         _scheduled.Clear();
         Append("cancel all");
     }
+
+    private static string Quoted(string text) => JsonSerializer.Serialize(text, EngineJsonContext.Default.String);
 
     private void Append(string line)
     {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Moorfen.Engine.Data;
 
 namespace Moorfen.Engine.Services;
 
@@ -23,7 +24,7 @@ public sealed class ReceiptSigner
             ["transaction"] = transactionId,
             ["signature"] = Signature(productId, transactionId),
         };
-        return JsonSerializer.Serialize(record);
+        return JsonSerializer.Serialize(record, EngineJsonContext.Default.DictionaryStringString);
     }
 
     /// <summary>True when the receipt is well formed and its signature matches; gives what it names.</summary>
@@ -35,7 +36,7 @@ public sealed class ReceiptSigner
             return false;
         try
         {
-            var record = JsonSerializer.Deserialize<Dictionary<string, string>>(receipt);
+            var record = JsonSerializer.Deserialize(receipt, EngineJsonContext.Default.DictionaryStringString);
             if (record is null
                 || !record.TryGetValue("product", out var product)
                 || !record.TryGetValue("transaction", out var transaction)

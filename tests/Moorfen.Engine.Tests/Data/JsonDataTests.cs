@@ -4,8 +4,14 @@ using Xunit;
 
 namespace Moorfen.Engine.Tests.Data;
 
-public sealed class JsonDataTests
+public sealed partial class JsonDataTests
 {
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Record))]
+    private sealed partial class RecordContext : JsonSerializerContext;
+
+    private static readonly JsonData Records = new(RecordContext.Default);
+
     public enum Phase
     {
         Idle,
@@ -29,7 +35,7 @@ public sealed class JsonDataTests
     [Fact]
     public void Keys_keep_their_underscores_and_enums_are_written_as_numbers()
     {
-        Assert.True(JsonData.TrySerialize(new Record { _phase = Phase.Finished, PinnedName = 3 }, out var text, out _));
+        Assert.True(Records.TrySerialize(new Record { _phase = Phase.Finished, PinnedName = 3 }, out var text, out _));
 
         Assert.Contains("\"_score\": 7", text);
         Assert.Contains("\"_phase\": 2", text);
@@ -40,7 +46,7 @@ public sealed class JsonDataTests
     [Fact]
     public void Missing_keys_keep_defaults_and_unknown_keys_are_ignored()
     {
-        Assert.True(JsonData.TryDeserialize<Record>("{\"_name\":\"Ann\",\"_unknown\":[1,{\"x\":2}],\"_phase\":0}", out var record, out var error), error);
+        Assert.True(Records.TryDeserialize<Record>("{\"_name\":\"Ann\",\"_unknown\":[1,{\"x\":2}],\"_phase\":0}", out var record, out var error), error);
 
         Assert.Equal("Ann", record!._name);
         Assert.Equal(7, record._score);
@@ -51,7 +57,7 @@ public sealed class JsonDataTests
     [Fact]
     public void A_null_where_a_list_or_text_belongs_keeps_the_default_but_a_nullable_record_takes_it()
     {
-        Assert.True(JsonData.TryDeserialize<Record>("{\"_rounds\":null,\"_name\":null,\"_parent\":null}", out var record, out _));
+        Assert.True(Records.TryDeserialize<Record>("{\"_rounds\":null,\"_name\":null,\"_parent\":null}", out var record, out _));
 
         Assert.Equal([1, 2], record!._rounds);
         Assert.Equal("default", record._name);
@@ -68,7 +74,7 @@ public sealed class JsonDataTests
     [InlineData("")]
     public void Bad_text_is_a_failure_not_an_exception(string text)
     {
-        Assert.False(JsonData.TryDeserialize<Record>(text, out var record, out var error));
+        Assert.False(Records.TryDeserialize<Record>(text, out var record, out var error));
         Assert.Null(record);
         Assert.NotEqual("", error);
     }
@@ -76,7 +82,7 @@ public sealed class JsonDataTests
     [Fact]
     public void Nan_is_refused_when_writing()
     {
-        Assert.False(JsonData.TrySerialize(new Record { _ratio = float.NaN }, out var text, out var error));
+        Assert.False(Records.TrySerialize(new Record { _ratio = float.NaN }, out var text, out var error));
         Assert.Equal("", text);
         Assert.NotEqual("", error);
     }

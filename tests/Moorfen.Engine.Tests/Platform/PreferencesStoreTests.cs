@@ -79,6 +79,26 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal("1", new PreferencesStore(StorePath).GetString("coins"));
     }
 
+    // A store written by an earlier build: every kind of escaping the writer does, and the keys in ordinal order.
+    private const string EarlierBuildsFile = """
+        {"A":"","k\u0022ey\\":"tab\there \u0026 \u0027quote\u0027 \u044E\u043D\u0438\u043A\u043E\u0434 \uD83D\uDE00","save_xml":"\u003Cuser name=\u0022\u00C4\u00F1n\u0022\u003E\n  \u003Ccoins\u003E120\u003C/coins\u003E\n\u003C/user\u003E","tournament_txt":"{\n  \u0022_enabel\u0022: true\n}"}
+        """;
+
+    [Fact]
+    public void A_file_from_an_earlier_build_is_written_back_byte_for_byte_and_kept_as_the_previous_generation()
+    {
+        File.WriteAllText(StorePath, EarlierBuildsFile);
+        var store = new PreferencesStore(StorePath);
+        Assert.Equal("tab\there & 'quote' \u044e\u043d\u0438\u043a\u043e\u0434 \ud83d\ude00", store.GetString("k\"ey\\"));
+
+        store.SetString("coins", "1");
+        store.DeleteKey("coins");
+        store.Save();
+
+        Assert.Equal(EarlierBuildsFile, File.ReadAllText(StorePath));
+        Assert.Equal(EarlierBuildsFile, File.ReadAllText(store.PreviousPath!));
+    }
+
     [Fact]
     public void Each_save_keeps_the_generation_before_it_beside_the_file()
     {

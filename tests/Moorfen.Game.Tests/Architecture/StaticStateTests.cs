@@ -2,6 +2,8 @@ using System.Collections.Frozen;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json.Serialization;
+using Moorfen.Engine.Data;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Audio;
 using Xunit;
@@ -39,12 +41,14 @@ public sealed class StaticStateTests
         Assert.Null(MusicManager.m_instance);
     }
 
+    // A JSON context's statics are the generator's: its default instance and the options it was made with.
     private static bool IsCompilerMade(Type type) =>
-        type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.DeclaringType is { } outer && IsCompilerMade(outer);
+        type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.IsSubclassOf(typeof(JsonSerializerContext))
+        || type.DeclaringType is { } outer && IsCompilerMade(outer);
 
     // A read-only field of one of these kinds cannot change after the static set-up.
     private static bool IsUnchangeable(Type type) =>
-        type.IsValueType || type == typeof(string) || type == typeof(Type) || type == typeof(CultureInfo)
+        type.IsValueType || type == typeof(string) || type == typeof(Type) || type == typeof(CultureInfo) || type == typeof(JsonData)
         || type.IsArray && IsUnchangeable(type.GetElementType()!)
         || type.IsGenericType && type.GetGenericTypeDefinition() is var open
             && (open == typeof(FrozenDictionary<,>) || open == typeof(FrozenSet<>) || open == typeof(IReadOnlyList<>))

@@ -66,6 +66,78 @@ public sealed class TournamentStateTests
             loaded._tournamentDatas[0]._allPlayersTournamentData[0].scores, loaded._tournamentDatas[0]._pendingBatchId));
     }
 
+    // The state of a player in a tournament as an earlier build wrote it: nested records, lists, escaped letters.
+    private const string EarlierBuildsText = """
+        {
+          "_enabel": true,
+          "_wasShownChangeNameDialog": true,
+          "internetUserData": {
+            "player_uid": "me",
+            "name": "\u00C4\u00F1n \u0022x\u0022 \u003Cb\u003E",
+            "region": "de",
+            "ban": 1
+          },
+          "_tournamentDatas": [
+            {
+              "_type": 1,
+              "_tournamentUid": "t1",
+              "_tournamentTimeLeft": 12.5,
+              "_tournamentFinished": true,
+              "_playerData": {
+                "_number": 2,
+                "tournament_id": "t1",
+                "player_uid": "me",
+                "id": "7",
+                "scores": 5,
+                "scoresLocalDeltaCount": 1
+              },
+              "_allPlayersTournamentData": [
+                {
+                  "_number": 2,
+                  "tournament_id": "t1",
+                  "player_uid": "me",
+                  "id": "7",
+                  "scores": 5,
+                  "scoresLocalDeltaCount": 1
+                },
+                {
+                  "_number": 1,
+                  "tournament_id": "",
+                  "player_uid": "\u044E",
+                  "id": "",
+                  "scores": 9,
+                  "scoresLocalDeltaCount": 0
+                }
+              ],
+              "_allPlayersInfo": [
+                {
+                  "player_uid": "me",
+                  "name": "Ann",
+                  "region": "de",
+                  "ban": 0
+                }
+              ],
+              "_pendingBatchId": "abc",
+              "_pendingBatchDelta": 1
+            }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_text_written_by_an_earlier_build_is_read_and_written_back_byte_for_byte()
+    {
+        using var engine = new TestEngine();
+        PlayerPrefs.SetString(TournamentStorage.StateKey, EarlierBuildsText);
+        var data = TournamentStorage.Load();
+        Assert.Equal(("\u00c4\u00f1n \"x\" <b>", 2, "\u044e"), (data.internetUserData.name, data._tournamentDatas[0]._allPlayersTournamentData.Count,
+            data._tournamentDatas[0]._allPlayersTournamentData[1].player_uid));
+
+        TournamentStorage.Save(data);
+
+        Assert.Equal(EarlierBuildsText, PlayerPrefs.GetString(TournamentStorage.StateKey).Replace("\r\n", "\n"));
+    }
+
     [Theory]
     [InlineData("""{"_enabel": true, "unknown": [1, 2], "internetUserData": null, "_tournamentDatas": [{"_tournamentUid": "t", "_playerData": null}]}""")]
     [InlineData("""{"_enabel": true, "_tournamentDatas": [{"_tournamentUid": "t", "_tournamentTimeLeft": 3, "_allPlayersInfo": null}]}""")]

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Data;
 using Moorfen.Game.Tournament.State;
 
 namespace Moorfen.Game.Tournament.Service;
@@ -75,7 +74,7 @@ public static partial class ServiceReplies
         var records = new List<TournamentPlayerData>();
         foreach (var field in fields)
         {
-            if (JsonData.TryDeserialize<TournamentPlayerData>(field, out var record, out var error) && record is not null && IsUid(record.player_uid))
+            if (TournamentJson.Records.TryDeserialize<TournamentPlayerData>(field, out var record, out var error) && record is not null && IsUid(record.player_uid))
             {
                 record.tournament_id = tournamentUid;
                 records.Add(record);
@@ -96,7 +95,7 @@ public static partial class ServiceReplies
             return records;
         foreach (var field in body.Split(RecordSeparator))
         {
-            if (JsonData.TryDeserialize<InternetUserData>(field, out var record, out var error) && record is not null && IsUid(record.player_uid))
+            if (TournamentJson.Records.TryDeserialize<InternetUserData>(field, out var record, out var error) && record is not null && IsUid(record.player_uid))
             {
                 record.region = record.region.ToLowerInvariant();
                 records.Add(record);

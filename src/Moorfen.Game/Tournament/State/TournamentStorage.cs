@@ -1,5 +1,4 @@
 using Moorfen.Engine.Core;
-using Moorfen.Engine.Data;
 using Moorfen.Engine.Platform;
 
 namespace Moorfen.Game.Tournament.State;
@@ -17,7 +16,7 @@ public static class TournamentStorage
     public static TournamentControllerData Load()
     {
         var text = PlayerPrefs.GetString(StateKey);
-        if (JsonData.TryDeserialize<TournamentControllerData>(text, out var data, out var error) && data is not null)
+        if (TournamentJson.Records.TryDeserialize<TournamentControllerData>(text, out var data, out var error) && data is not null)
             return data;
         var fresh = new TournamentControllerData();
         if (!string.IsNullOrEmpty(text))
@@ -44,7 +43,7 @@ public static class TournamentStorage
     /// <summary>Sets the text without flushing, for a caller that writes more keys in the same flush.</summary>
     public static void Write(TournamentControllerData data)
     {
-        if (JsonData.TrySerialize(data, out var text, out var error))
+        if (TournamentJson.Records.TrySerialize(data, out var text, out var error))
             PlayerPrefs.SetString(StateKey, text);
         else
             Log.Error($"tournament state could not be written ({error}); the previous text stays");
