@@ -61,6 +61,8 @@ internal sealed class BorrowedWindow(RaylibBackend window, bool silent, bool dra
 
     public void SetWindowSize(int width, int height) => window.SetWindowSize(width, height);
 
+    public void KeepSpritesLike(IEnumerable<Sprite> sprites, Sprite drawn) => window.KeepSpritesLike(sprites, drawn);
+
     public bool SaveScreenshot(string path)
     {
         if (_undrawn is { } list)

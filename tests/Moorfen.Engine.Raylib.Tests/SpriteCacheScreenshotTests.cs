@@ -1,3 +1,4 @@
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
@@ -44,6 +45,38 @@ public class SpriteCacheScreenshotTests
                 Directory.Delete(cache, true);
         }
     }
+
+    [WindowFact]
+    public void Level_one_keeps_every_face_the_stock_can_deal_once_play_has_settled()
+    {
+        var cache = Path.Combine(Path.GetTempPath(), $"moorfen-sprite-cache-{Guid.NewGuid():N}");
+        try
+        {
+            GameWindow.Run(1280, 720, window =>
+            {
+                window.Backend.SpriteCacheFolder = cache;
+                try
+                {
+                    Globals.gRand = new Random(3);
+                    var faces = CardNames.AllFaces().Select(face => Resources.Sprites.Get(face)!.SvgText!).ToList();
+                    Assert.True(window.RunUntil(() => faces.All(svg => IsCached(cache, svg)), 1800),
+                        $"{faces.Count(svg => !IsCached(cache, svg))} faces are not in the sprite cache");
+                }
+                finally
+                {
+                    window.Backend.SpriteCacheFolder = null;
+                }
+            });
+        }
+        finally
+        {
+            if (Directory.Exists(cache))
+                Directory.Delete(cache, true);
+        }
+    }
+
+    private static bool IsCached(string cache, string svg) =>
+        Directory.Exists(cache) && Directory.EnumerateFiles(cache, Convert.ToHexStringLower(SpriteDiskCache.KeyOf(svg)) + "-*.px").Any();
 
     private const string UntrustedLine = "is not used and is made again";
 

@@ -10,7 +10,7 @@ namespace Moorfen.Engine.Raylib.Svg;
 /// </summary>
 internal sealed class SvgDocument
 {
-    internal const string Namespace = "http://www.w3.org/2000/svg";
+    private const string Namespace = "http://www.w3.org/2000/svg";
 
     private SvgDocument(XElement root, SKSize size, SKMatrix viewBox, Dictionary<string, XElement> byId)
     {

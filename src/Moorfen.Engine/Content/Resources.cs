@@ -25,7 +25,7 @@ public static class Resources
     public static void Prepare(Sprite sprite) => EngineLocator.Current.Backend.PrepareSprite(sprite);
 
     /// <summary>
-    /// Sprites that may stand where <paramref name="drawn"/> stands (the faces a deck can deal): their pixels are
+    /// Sprites that may stand where <paramref name="drawn"/> stands (one of them chosen at random): their pixels are
     /// kept for later runs at its size, in idle time, so a later run's first draw of one is as quick as of that one.
     /// The sequence is read then, and only by a backend that keeps pixels.
     /// </summary>
