@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Dialogs;
 using Moorfen.Game.Board;
@@ -16,7 +16,7 @@ public static class TutorialActions
     public const string MakeFiveCombo = "make_5_combo";
     public const int ComboToMake = 5;
 
-    private static readonly FrozenDictionary<string, TutorialAction> Table = Build().ToFrozenDictionary(a => a.Name, StringComparer.Ordinal);
+    private static readonly ReadOnlyDictionary<string, TutorialAction> Table = Build().ToDictionary(a => a.Name, StringComparer.Ordinal).AsReadOnly();
 
     public static IEnumerable<TutorialAction> All => Table.Values;
 

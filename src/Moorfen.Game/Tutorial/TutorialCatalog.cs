@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 
 namespace Moorfen.Game.Tutorial;
 
@@ -42,7 +42,7 @@ public static class TutorialCatalog
         (517, "map_22"),
     ];
 
-    private static readonly FrozenDictionary<string, TutorialEntry> Entries = Build().ToFrozenDictionary(e => e.Name, StringComparer.Ordinal);
+    private static readonly ReadOnlyDictionary<string, TutorialEntry> Entries = Build().ToDictionary(e => e.Name, StringComparer.Ordinal).AsReadOnly();
 
     public static IEnumerable<TutorialEntry> All => Entries.Values;
 

@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 using Moorfen.Engine.Scene;
 using Moorfen.Engine.UI;
 using Moorfen.Game.App;
@@ -30,7 +30,7 @@ public static class TutorialTargets
     /// <summary>The meteor particles of the boss's damage marks.</summary>
     public static readonly IReadOnlyList<string> MeteorParticles = ["particle_sparks", "flame_particles", "dust_particles"];
 
-    private static readonly FrozenDictionary<string, BoardRule> BoardTargets = new Dictionary<string, Func<GameBoard, TutorialTarget>>
+    private static readonly ReadOnlyDictionary<string, BoardRule> BoardTargets = new Dictionary<string, Func<GameBoard, TutorialTarget>>
     {
         ["on_deck_card"] = b => Same(b.m_openedDeckCardImage?.GameObject),
         [AvailableCards] = b => Same(Objects(b.GetAvailableMoveForTutorDlg())) with { DialogY = 270 },
@@ -76,9 +76,9 @@ public static class TutorialTargets
         ["locker_snow_group"] = b => HeldAndObstacle(b.GetSnowLockerGroup()),
         ["ice_card_group"] = b => Same(b.GetIceCardGroup()),
         ["locker_flamingo"] = b => Same(b.GetAllCardLockersForTutor(CardLockerType.FLAMINGO)),
-    }.ToFrozenDictionary(e => e.Key, e => new BoardRule(e.Value), StringComparer.Ordinal);
+    }.ToDictionary(e => e.Key, e => new BoardRule(e.Value), StringComparer.Ordinal).AsReadOnly();
 
-    private static readonly FrozenDictionary<string, MapRule> MapTargets = new Dictionary<string, Func<MapBoard, TutorialTarget>>
+    private static readonly ReadOnlyDictionary<string, MapRule> MapTargets = new Dictionary<string, Func<MapBoard, TutorialTarget>>
     {
         ["map_chest"] = MapChest,
         ["heart"] = m => PulseOnly(m.m_heartIcon),
@@ -86,7 +86,7 @@ public static class TutorialTargets
         ["combo_booster"] = _ => Booster(d => d.m_addComboButton),
         ["show_card_booster"] = _ => Booster(d => d.m_showCardButton),
         ["play_button"] = _ => PulseOnly(OpenLevelStartDialog()?.m_buttonPlay?.GameObject),
-    }.ToFrozenDictionary(e => e.Key, e => new MapRule(e.Value), StringComparer.Ordinal);
+    }.ToDictionary(e => e.Key, e => new MapRule(e.Value), StringComparer.Ordinal).AsReadOnly();
 
     /// <summary>Every id the scripts may name on the level board.</summary>
     public static IEnumerable<string> BoardIds => BoardTargets.Keys;

@@ -1,4 +1,5 @@
-using System.Collections.Frozen;
+using System.Buffers;
+using System.Collections.ObjectModel;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -51,7 +52,7 @@ public sealed class StaticStateTests
         type.IsValueType || type == typeof(string) || type == typeof(Type) || type == typeof(CultureInfo) || type == typeof(JsonData)
         || type.IsArray && IsUnchangeable(type.GetElementType()!)
         || type.IsGenericType && type.GetGenericTypeDefinition() is var open
-            && (open == typeof(FrozenDictionary<,>) || open == typeof(FrozenSet<>) || open == typeof(IReadOnlyList<>))
+            && (open == typeof(ReadOnlyDictionary<,>) || open == typeof(IReadOnlyList<>) || open == typeof(SearchValues<>))
             && type.GetGenericArguments().All(IsUnchangeable)
         || type.IsClass && !type.IsAbstract && type.Namespace?.StartsWith("Moorfen.Game", StringComparison.Ordinal) == true
             && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => f.IsInitOnly);

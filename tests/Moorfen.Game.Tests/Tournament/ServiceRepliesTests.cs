@@ -14,6 +14,8 @@ public sealed class ServiceRepliesTests
     [InlineData("<html>error</html>", false, "")]
     [InlineData("a b", false, "")]
     [InlineData("Error: database down", false, "")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", true, "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", false, "")]
     public void A_registration_reply_must_be_a_uid(string body, bool ok, string uid)
     {
         Assert.Equal(ok, ServiceReplies.TryParseUid(body, out var parsed));
@@ -26,6 +28,7 @@ public sealed class ServiceRepliesTests
     [InlineData("Daily_t1_3600_extra|Weekly_t2_5|Daily_t3_x|0_t4_5|Daily__5|daily_t5_1", "t1:3600")]
     [InlineData("", "")]
     [InlineData("<html>", "")]
+    [InlineData("Daily_t1\n_5|Daily_t2_7", "t2:7")]
     public void The_active_list_takes_well_formed_records_only(string body, string expected)
     {
         var list = ServiceReplies.ParseActiveTournaments(body);

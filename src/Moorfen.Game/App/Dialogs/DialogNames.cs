@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 
 namespace Moorfen.Game.App.Dialogs;
 
@@ -34,7 +34,7 @@ public static class DialogNames
     public const string TournamentReward = "tournament_reward_dialog";
     public const string TournamentAbout = "tournament_about_dialog";
 
-    private static readonly FrozenDictionary<string, DialogTypes> s_kinds = new Dictionary<string, DialogTypes>(StringComparer.Ordinal)
+    private static readonly ReadOnlyDictionary<string, DialogTypes> s_kinds = new Dictionary<string, DialogTypes>(StringComparer.Ordinal)
     {
         [Options] = DialogTypes.OPTIONS_DIALOG,
         [Wait] = DialogTypes.WAIT_DIALOG,
@@ -64,7 +64,7 @@ public static class DialogNames
         [TournamentReward] = DialogTypes.TOURNAMENT_REWARDED,
         [ChangeUserName] = DialogTypes.CHANGE_USER_NAME_DIALOG,
         [TournamentAbout] = DialogTypes.TOURNAMENT_ABOUT,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    }.AsReadOnly();
 
     /// <summary>True for a name of the table; the kind its template is expected to carry comes with it.</summary>
     public static bool TryGetKind(string? name, out DialogTypes kind)

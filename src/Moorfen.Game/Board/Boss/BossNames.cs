@@ -1,4 +1,4 @@
-using System.Text.RegularExpressions;
+using System.Buffers;
 using Moorfen.Engine.Core;
 using Moorfen.Game.App.Settings;
 
@@ -8,16 +8,15 @@ namespace Moorfen.Game.Board.Boss;
 /// The one check on a boss name before it becomes part of a resource path (layout, sounds, pictures). The
 /// name may come from the profile, so only a plain lower-case name that the golem settings list is taken.
 /// </summary>
-public static partial class BossNames
+public static class BossNames
 {
     public const string LayoutFolder = "data/game_boards/";
     public const string LayoutFile = "/hand_boss_cards";
 
-    [GeneratedRegex("^[a-z0-9_]+$", RegexOptions.CultureInvariant)]
-    private static partial Regex PlainName();
+    private static readonly SearchValues<char> PlainLetters = SearchValues.Create("abcdefghijklmnopqrstuvwxyz0123456789_");
 
     public static bool IsKnown(string? bossName, IReadOnlyList<GolemsSettings> settings) =>
-        bossName is { Length: > 0 } && PlainName().IsMatch(bossName) && settings.Any(s => s.m_bossName == bossName);
+        bossName is { Length: > 0 } && !bossName.AsSpan().ContainsAnyExcept(PlainLetters) && settings.Any(s => s.m_bossName == bossName);
 
     /// <summary>True for a known boss; otherwise one log line naming what was refused.</summary>
     public static bool Check(string? bossName, IReadOnlyList<GolemsSettings> settings)

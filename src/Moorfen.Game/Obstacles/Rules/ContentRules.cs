@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 using System.Globalization;
 using Moorfen.Game.Board.Layout;
 using Moorfen.Game.Board.Rules;
@@ -14,7 +14,7 @@ namespace Moorfen.Game.Obstacles.Rules;
 /// </summary>
 public static class ContentRules
 {
-    private static readonly FrozenDictionary<int, (int FirstLevel, string[] Names)> Locations = new Dictionary<int, (int FirstLevel, string[] Names)>
+    private static readonly ReadOnlyDictionary<int, (int FirstLevel, string[] Names)> Locations = new Dictionary<int, (int FirstLevel, string[] Names)>
     {
         [2] = (22, ["holder"]),
         [3] = (42, ["random_card_swamp"]),
@@ -38,7 +38,7 @@ public static class ContentRules
         [21] = (492, ["random_card_ice", "random_card_snow"]),
         [22] = (517, ["bird_01"]),
         [23] = (542, ["coral_fish", "coral_fish_force", "coral", "coral_2", "coral_3"]),
-    }.ToFrozenDictionary();
+    }.AsReadOnly();
 
     /// <summary>The first level id of a location with obstacles, or -1.</summary>
     public static int FirstLevelOf(int locId) => Locations.TryGetValue(locId, out var l) ? l.FirstLevel : -1;

@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 using Moorfen.Game.App;
 using Moorfen.Game.App.Profile;
 using Moorfen.Game.App.Settings;
@@ -15,7 +15,7 @@ public static class ChestDrop
 {
     public static readonly string[] SecondChestItems = ["sword", "bow", "fan"];
 
-    private static readonly FrozenDictionary<string, string> TutorialMarks = new Dictionary<string, string>(StringComparer.Ordinal)
+    private static readonly ReadOnlyDictionary<string, string> TutorialMarks = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["joker"] = "was_first_booster_tutor",
         ["combo"] = "was_second_booster_tutor",
@@ -24,7 +24,7 @@ public static class ChestDrop
         ["bow"] = "was_bow_ab_tutor",
         ["hammer"] = "was_hammer_ab_tutor",
         ["fan"] = "was_fan_ab_tutor",
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    }.AsReadOnly();
 
     /// <summary>An ability or booster comes out only once its tutorial was played; coins and hearts always may.</summary>
     public static bool CheckIfWasAbTutorial(User user, string name) =>

@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Moorfen.Engine.Core;
 using Moorfen.Game.Tournament.State;
 
@@ -9,14 +9,15 @@ namespace Moorfen.Game.Tournament.Service;
 /// Reads the service's plain-text replies. Nothing here changes state: a reply is checked whole before the
 /// tournament uses it, and a bad part is logged once and left out.
 /// </summary>
-public static partial class ServiceReplies
+public static class ServiceReplies
 {
     public const char RecordSeparator = '|';
 
-    [GeneratedRegex("^[A-Za-z0-9-]{1,64}$")]
-    private static partial Regex UidPattern();
+    private const int LongestUid = 64;
 
-    public static bool IsUid(string? value) => value is not null && UidPattern().IsMatch(value);
+    private static readonly SearchValues<char> UidLetters = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-");
+
+    public static bool IsUid(string? value) => value is { Length: > 0 and <= LongestUid } && !value.AsSpan().ContainsAnyExcept(UidLetters);
 
     /// <summary>A registration reply: the whole body, trimmed, must be a uid (an error page never becomes one).</summary>
     public static bool TryParseUid(string body, out string uid)
