@@ -20,9 +20,10 @@ internal sealed unsafe class FontAtlas
     private readonly int _count;
     private readonly Image _atlas;
 
-    private FontAtlas(EngineFont font, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, string? fault)
+    private FontAtlas(EngineFont font, int[] codePoints, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, string? fault)
     {
         Font = font;
+        CodePoints = codePoints;
         _glyphs = glyphs;
         _recs = recs;
         _count = count;
@@ -32,18 +33,21 @@ internal sealed unsafe class FontAtlas
 
     public EngineFont Font { get; }
 
+    /// <summary>The code points the atlas was asked for.</summary>
+    public int[] CodePoints { get; }
+
     public string? Fault { get; }
 
     public static FontAtlas Make(EngineFont font, int[] codePoints)
     {
         if (font.Data.Length == 0)
-            return new FontAtlas(font, null, null, 0, default, "no data");
+            return new FontAtlas(font, codePoints, null, null, 0, default, "no data");
         GlyphInfo* glyphs;
         fixed (byte* data = font.Data)
         fixed (int* points = codePoints)
             glyphs = Raylib_cs.Raylib.LoadFontData(data, font.Data.Length, BaseSize, points, codePoints.Length, FontType.Default);
         if (glyphs is null)
-            return new FontAtlas(font, null, null, 0, default, "raylib could not rasterise it");
+            return new FontAtlas(font, codePoints, null, null, 0, default, "raylib could not rasterise it");
         Rectangle* recs = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BaseSize, Padding, 0);
         // Raylib sizes the atlas by powers of two and fills it row by row from the top; the rows below the last
@@ -60,7 +64,7 @@ internal sealed unsafe class FontAtlas
                 Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new FontAtlas(font, glyphs, recs, codePoints.Length, atlas, null);
+        return new FontAtlas(font, codePoints, glyphs, recs, codePoints.Length, atlas, null);
     }
 
     /// <summary>Makes the atlas texture (main thread only) and frees the atlas image; invalid on any fault.</summary>

@@ -13,7 +13,7 @@ namespace Moorfen.Engine.Raylib;
 internal sealed class FontCache : IDisposable
 {
     private readonly List<EngineFont> _loaded = new();
-    private readonly List<(Task<FontAtlas> Making, int[] CodePoints)> _making = new();
+    private readonly List<Task<FontAtlas>> _making = new();
     private readonly Dictionary<EngineFont, HashSet<int>> _wanted = new();
 
     /// <summary>Starts the atlases the list's texts need; <see cref="FinishPrepare"/> waits for them.</summary>
@@ -46,7 +46,7 @@ internal sealed class FontCache : IDisposable
         foreach (var (font, letters) in _wanted)
         {
             var codePoints = GlyphSet.Grow((font.BackendHandle as RaylibFont)?.CodePoints ?? [], letters);
-            _making.Add((Task.Run(() => FontAtlas.Make(font, codePoints)), codePoints));
+            _making.Add(Task.Run(() => FontAtlas.Make(font, codePoints)));
         }
     }
 
@@ -54,8 +54,8 @@ internal sealed class FontCache : IDisposable
     {
         if (_making.Count == 0)
             return;
-        foreach (var (making, codePoints) in _making)
-            Keep(making.Result, codePoints);
+        foreach (var making in _making)
+            Keep(making.Result);
         _making.Clear();
     }
 
@@ -82,14 +82,11 @@ internal sealed class FontCache : IDisposable
     public RaylibFont? Get(EngineFont font)
     {
         if (font.BackendHandle is not RaylibFont)
-        {
-            var codePoints = GlyphSet.Grow([], []);
-            Keep(FontAtlas.Make(font, codePoints), codePoints);
-        }
+            Keep(FontAtlas.Make(font, GlyphSet.Grow([], [])));
         return font.BackendHandle is RaylibFont { IsValid: true } ready ? ready : null;
     }
 
-    private void Keep(FontAtlas atlas, int[] codePoints)
+    private void Keep(FontAtlas atlas)
     {
         var made = atlas.Upload();
         var font = atlas.Font;
@@ -98,7 +95,7 @@ internal sealed class FontCache : IDisposable
             if (!made.IsValid)
             {
                 // The atlas it has still draws every letter it held; the new ones stay boxes.
-                held.GiveUp(codePoints);
+                held.GiveUp(atlas.CodePoints);
                 Log.Error($"font '{font.Path}': {atlas.Fault ?? "the atlas texture could not be made"}; the letters it lacks stay boxes");
                 return;
             }
@@ -112,7 +109,7 @@ internal sealed class FontCache : IDisposable
         }
         font.BackendHandle = made;
         if (made.IsValid)
-            Log.Info($"font '{font.Path}': atlas of {codePoints.Length} glyphs, {made.Font.Texture.Width} x {made.Font.Texture.Height} pixels");
+            Log.Info($"font '{font.Path}': atlas of {atlas.CodePoints.Length} glyphs, {made.Font.Texture.Width} x {made.Font.Texture.Height} pixels");
     }
 
     public void Dispose()
