@@ -6,8 +6,9 @@ namespace Moorfen.Engine.Templates;
 
 /// <summary>
 /// Component classes by the name templates use: the class name ("Image") or, where two assemblies share
-/// a class name, the full name. Found by scanning the loaded assemblies built against the engine; rescanned
-/// when more are loaded.
+/// a class name, the full name. Found among the public classes of the loaded assemblies built against the
+/// engine (a template names only public ones, so the rest, and the libraries their fields need, stay
+/// unloaded); rescanned when more are loaded.
 /// </summary>
 internal sealed class ComponentTypes
 {
@@ -74,7 +75,7 @@ internal sealed class ComponentTypes
     {
         try
         {
-            return assembly.GetTypes();
+            return assembly.GetExportedTypes();
         }
         catch (ReflectionTypeLoadException ex)
         {
