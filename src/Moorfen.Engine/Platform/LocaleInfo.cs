@@ -27,21 +27,38 @@ internal static class LocaleInfo
         return code is "iv" or "zz" || code.Length != 2 ? "" : code;
     }
 
-    public static string CurrentRegion()
+    /// <summary>The system's region, else the territory of the locale variables ("de_DE.UTF-8" -> "de"); "" when none says.</summary>
+    public static string Region(string? systemRegion, Func<string, string?> environment)
     {
+        if (Region(systemRegion) is { Length: > 0 } system)
+            return system;
+        foreach (var variable in LocaleVariables)
+            if (Region(TerritoryPart(environment(variable))) is { Length: > 0 } fromLocale)
+                return fromLocale;
+        return "";
+    }
+
+    public static string CurrentRegion(Func<string, string?> environment)
+    {
+        string? system;
         try
         {
-            return Region(RegionInfo.CurrentRegion.TwoLetterISORegionName);
+            system = RegionInfo.CurrentRegion.TwoLetterISORegionName;
         }
         catch (Exception ex) when (ex is ArgumentException or CultureNotFoundException or InvalidOperationException)
         {
-            return "";
+            system = null;
         }
+        return Region(system, environment);
     }
 
     // "de_DE.UTF-8@euro" -> "de"
     private static string? LanguagePart(string? locale) =>
         locale?.Split('_', '.', '@', '-')[0];
+
+    // "de_DE.UTF-8@euro" -> "DE"; null when the locale names no territory ("C", "POSIX")
+    private static string? TerritoryPart(string? locale) =>
+        locale?.Split('.', '@')[0].Split('_', '-') is { Length: > 1 } parts ? parts[1] : null;
 
     private static string? TwoLetters(string? code)
     {

@@ -19,7 +19,7 @@ public sealed class PlatformServices : IDisposable
         Settings = new BuildSettings(options.BuildSettings);
         Identifier = Settings.Get("identifier", DefaultIdentifier);
         SystemLanguage = LocaleInfo.Language(Settings.Get("language"), CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable);
-        RegionCode = LocaleInfo.CurrentRegion();
+        RegionCode = LocaleInfo.CurrentRegion(Environment.GetEnvironmentVariable);
         InternetReachable = Settings.GetBool("internet_reachable", true);
         Urls = new UrlOpener(Settings.Get("open_urls") == "true");
         Random = new GameRandom(options.RandomSeed ?? SeedFrom((options.Clock ?? new SystemClock()).NowUtc));

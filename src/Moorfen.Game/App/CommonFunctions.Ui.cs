@@ -85,18 +85,11 @@ public static partial class CommonFunctions
 
     private static void ApplyButtonText(Label label, string text, int fontSize, bool needUpper)
     {
-        label.Text = needUpper ? text.ToUpper(GameTextCulture) : text;
+        // The invariant upper case is every letter's own capital: the same as Russian, German and French casing,
+        // and no dotless i for English texts.
+        label.Text = needUpper ? text.ToUpperInvariant() : text;
         label.FontSize = fontSize;
     }
-
-    /// <summary>Upper-casing follows the game's language, not the machine's (no dotless i for English texts).</summary>
-    private static CultureInfo GameTextCulture => Globals.gCurrentLangPostfix switch
-    {
-        "_ru" => CultureInfo.GetCultureInfo("ru"),
-        "_de" => CultureInfo.GetCultureInfo("de"),
-        "_fr" => CultureInfo.GetCultureInfo("fr"),
-        _ => CultureInfo.InvariantCulture,
-    };
 
     /// <summary>Counts the number shown in the object's text to the value, with thousands commas at every step.</summary>
     public static void ChangeDigitsTextVal(GameObject obj, float valueTo, float time, float delay)

@@ -34,4 +34,18 @@ public sealed class LocaleInfoTests
     {
         Assert.Equal(expected, LocaleInfo.Region(region));
     }
+
+    [Theory]
+    [InlineData("FR", "de_DE.UTF-8", "fr")]
+    [InlineData("IV", "de_DE.UTF-8", "de")]
+    [InlineData(null, "pt_BR.UTF-8@euro", "br")]
+    [InlineData("IV", "C.UTF-8", "")]
+    [InlineData("IV", "es_419.UTF-8", "")]
+    [InlineData("IV", null, "")]
+    public void Without_a_system_region_the_locale_variables_name_it(string? systemRegion, string? lang, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["LANG"] = lang };
+
+        Assert.Equal(expected, LocaleInfo.Region(systemRegion, name => environment.GetValueOrDefault(name)));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moorfen.Engine.Content;
+using Moorfen.Engine.Platform;
 using Moorfen.Game.App;
 
 namespace Moorfen.Game.App.Texts;
@@ -39,8 +40,8 @@ public sealed class GameTextManager
         return "";
     }
 
-    /// <summary>The language suffix for a system language: Russian, Ukrainian and Belarusian read Russian.</summary>
-    public static string GetLangPostfix(CultureInfo systemCulture) => systemCulture.TwoLetterISOLanguageName switch
+    /// <summary>The language suffix for a two-letter system language: Russian, Ukrainian and Belarusian read Russian.</summary>
+    public static string GetLangPostfix(string systemLanguage) => systemLanguage switch
     {
         "ru" or "uk" or "be" => "_ru",
         "de" => "_de",
@@ -48,8 +49,8 @@ public sealed class GameTextManager
         _ => "_en",
     };
 
-    /// <summary>Chooses the language once, from the system's interface language.</summary>
-    public static void InitLangPostfix() => Globals.gCurrentLangPostfix = GetLangPostfix(CultureInfo.CurrentUICulture);
+    /// <summary>Chooses the language once: the "language" setting, else the system's interface language.</summary>
+    public static void InitLangPostfix() => Globals.gCurrentLangPostfix = GetLangPostfix(Application.SystemLanguage);
 
     /// <summary>True when a line of a text file is a comment: the markers count wherever they stand.</summary>
     public static bool IsCommentLine(string line) =>

@@ -21,7 +21,7 @@ public sealed class GameTextManagerTests
     [InlineData("es-ES", "_en")]
     [InlineData("en-GB", "_en")]
     public void The_system_language_picks_the_text_file(string culture, string expected) =>
-        Assert.Equal(expected, GameTextManager.GetLangPostfix(new CultureInfo(culture)));
+        Assert.Equal(expected, GameTextManager.GetLangPostfix(new CultureInfo(culture).TwoLetterISOLanguageName));
 
     [Fact]
     public void Lines_follow_the_file_rules()
