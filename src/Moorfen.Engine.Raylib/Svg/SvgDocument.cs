@@ -1,11 +1,12 @@
 using System.Xml.Linq;
+using Moorfen.Engine.Content;
 using Moorfen.Engine.Data;
 using SkiaSharp;
 
 namespace Moorfen.Engine.Raylib.Svg;
 
 /// <summary>
-/// An SVG file read for drawing: its size in pixels (width and height, else the viewBox), the viewBox mapped onto
+/// An SVG file read for drawing: its size in pixels (the engine's rule, as its sprites have it), the viewBox mapped onto
 /// that size, and the elements found by id. Reads through the engine's safe XML settings.
 /// </summary>
 internal sealed class SvgDocument
@@ -43,16 +44,15 @@ internal sealed class SvgDocument
             fault = $"the root element is <{root.Name.LocalName}>, not <svg>";
             return null;
         }
-        var box = SvgNumbers.List(root.Attribute("viewBox")?.Value);
-        bool hasBox = box.Count == 4 && box[2] > 0 && box[3] > 0;
-        float width = SvgNumbers.Length(root.Attribute("width")?.Value) ?? (hasBox ? box[2] : 0f);
-        float height = SvgNumbers.Length(root.Attribute("height")?.Value) ?? (hasBox ? box[3] : 0f);
-        if (!(width > 0 && height > 0))
+        string? boxText = root.Attribute("viewBox")?.Value;
+        if (SvgHeader.SizeOf(root.Attribute("width")?.Value, root.Attribute("height")?.Value, boxText) is not { } size)
         {
             fault = "the SVG could not be read or has no size";
             return null;
         }
-        var viewBox = hasBox ? Fit(box, width, height, root.Attribute("preserveAspectRatio")?.Value) : SKMatrix.Identity;
+        var box = SvgNumbers.List(boxText);
+        bool hasBox = box.Count == 4 && box[2] > 0 && box[3] > 0;
+        var viewBox = hasBox ? Fit(box, size.X, size.Y, root.Attribute("preserveAspectRatio")?.Value) : SKMatrix.Identity;
         var byId = new Dictionary<string, XElement>(StringComparer.Ordinal);
         foreach (var element in root.Descendants())
         {
@@ -60,7 +60,7 @@ internal sealed class SvgDocument
                 byId.TryAdd(id, element);
         }
         fault = null;
-        return new SvgDocument(root, new SKSize(width, height), viewBox, byId);
+        return new SvgDocument(root, new SKSize(size.X, size.Y), viewBox, byId);
     }
 
     /// <summary>Elements of other vocabularies (editor metadata) are not drawn.</summary>

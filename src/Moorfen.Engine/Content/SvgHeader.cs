@@ -5,7 +5,7 @@ using Moorfen.Engine.Data;
 namespace Moorfen.Engine.Content;
 
 /// <summary>Checks an SVG is well-formed XML and reads its size from the root element (width/height, else the viewBox) without drawing it.</summary>
-internal static class SvgHeader
+public static class SvgHeader
 {
     public static bool TryReadSize(string svgText, out Vector2 size, out string fault)
     {
@@ -19,22 +19,16 @@ internal static class SvgHeader
                 fault = $"the root element is <{reader.LocalName}>, not <svg>";
                 return false;
             }
-            var width = Length(reader.GetAttribute("width"));
-            var height = Length(reader.GetAttribute("height"));
+            var width = reader.GetAttribute("width");
+            var height = reader.GetAttribute("height");
             var viewBox = reader.GetAttribute("viewBox");
             // Read to the end so a broken document is caught here rather than when the backend draws it.
             while (reader.Read())
             {
             }
-            if (width is > 0 && height is > 0)
+            if (SizeOf(width, height, viewBox) is { } found)
             {
-                size = new Vector2(width.Value, height.Value);
-                fault = "";
-                return true;
-            }
-            if (TryViewBox(viewBox, out var box))
-            {
-                size = box;
+                size = found;
                 fault = "";
                 return true;
             }
@@ -46,6 +40,14 @@ internal static class SvgHeader
             fault = $"XML error: {ex.Message}";
             return false;
         }
+    }
+
+    /// <summary>The picture's size from the root's attributes: width and height in pixels, else the viewBox's; null when neither says.</summary>
+    public static Vector2? SizeOf(string? widthText, string? heightText, string? viewBox)
+    {
+        if (Length(widthText) is > 0 and var width && Length(heightText) is > 0 and var height)
+            return new Vector2(width, height);
+        return TryViewBox(viewBox, out var box) ? box : null;
     }
 
     /// <summary>A length in user units ("120", "120px"); percentages and physical units give null.</summary>
