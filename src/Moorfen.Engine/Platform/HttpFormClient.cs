@@ -1,10 +1,11 @@
+using System.Net.Sockets;
 using System.Text;
 using Moorfen.Engine.Core;
 
 namespace Moorfen.Engine.Platform;
 
 /// <summary>
-/// Form posts to the game's services over one shared connection pool. Results are posted to the main-thread
+/// Form posts to the game's services, each on a worker thread of its own. Results are posted to the main-thread
 /// queue, so the callback runs on the main thread on a later frame, never inside PostForm. The client never
 /// retries, never follows redirects and never logs a body.
 /// </summary>
@@ -12,20 +13,26 @@ public sealed class HttpFormClient : IDisposable
 {
     public const int MaxReplyBytes = 1024 * 1024;
 
-    private readonly HttpClient _client;
+    private readonly IFormTransport _transport;
     private readonly MainThreadInbox _queue;
     private readonly CancellationTokenSource _shutdown = new();
 
-    /// <param name="handler">A test seam; null builds the real handler (no redirects, default certificate checks).</param>
-    public HttpFormClient(MainThreadInbox queue, TimeSpan timeout, HttpMessageHandler? handler = null)
+    public HttpFormClient(MainThreadInbox queue, TimeSpan timeout)
+        : this(queue, timeout, new SocketFormTransport())
+    {
+    }
+
+    /// <summary>A test seam: posts go through the handler (a fake, or faults in front of a loopback server).</summary>
+    public HttpFormClient(MainThreadInbox queue, TimeSpan timeout, HttpMessageHandler handler)
+        : this(queue, timeout, new HandlerFormTransport(handler))
+    {
+    }
+
+    private HttpFormClient(MainThreadInbox queue, TimeSpan timeout, IFormTransport transport)
     {
         _queue = queue;
         Timeout = timeout;
-        _client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
-        {
-            // Our own timer tells a time-out from a cancellation; the client's would not.
-            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        };
+        _transport = transport;
     }
 
     public TimeSpan Timeout { get; }
@@ -43,9 +50,24 @@ public sealed class HttpFormClient : IDisposable
             return;
         }
         // Taken now: the caller may change its list once the call returns.
-        var content = new FormUrlEncodedContent(fields.ToList());
-        _ = SendAsync(uri, content, onDone, cancel);
+        var form = FormBody(fields);
+        new Thread(() => Send(uri, form, onDone, cancel)) { IsBackground = true, Name = "http post" }.Start();
     }
+
+    /// <summary>"name=value" pairs joined by "&amp;", each side percent-encoded as UTF-8 with spaces as "+".</summary>
+    internal static byte[] FormBody(IEnumerable<KeyValuePair<string, string>> fields)
+    {
+        var body = new StringBuilder();
+        foreach (var (name, value) in fields)
+        {
+            if (body.Length > 0)
+                body.Append('&');
+            body.Append(Encode(name)).Append('=').Append(Encode(value));
+        }
+        return Encoding.ASCII.GetBytes(body.ToString());
+    }
+
+    private static string Encode(string text) => string.IsNullOrEmpty(text) ? "" : Uri.EscapeDataString(text).Replace("%20", "+", StringComparison.Ordinal);
 
     /// <summary>An absolute https URL, or http to a loopback host (the local server tests).</summary>
     internal static bool TryAcceptUrl(string? url, out Uri uri, out string reason)
@@ -66,61 +88,36 @@ public sealed class HttpFormClient : IDisposable
         return false;
     }
 
-    private async Task SendAsync(Uri uri, HttpContent content, Action<HttpResult> onDone, CancellationToken cancel)
+    private void Send(Uri uri, byte[] form, Action<HttpResult> onDone, CancellationToken cancel)
     {
         using var timer = new CancellationTokenSource(Timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, cancel, _shutdown.Token);
         HttpResult result;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = content };
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            int status = (int)response.StatusCode;
-            var body = await ReadCappedAsync(response.Content, linked.Token).ConfigureAwait(false);
-            if (body is null)
+            var reply = _transport.Post(uri, form, MaxReplyBytes, linked.Token);
+            if (reply.Body is null)
             {
                 Log.Warn($"http POST {Describe(uri)}: the reply is larger than {MaxReplyBytes} bytes; refused");
-                result = HttpResult.Failed(HttpFailure.Refused, status);
+                result = HttpResult.Failed(HttpFailure.Refused, reply.Status);
             }
             else
             {
-                result = new HttpResult(status, body, HttpFailure.None);
+                result = new HttpResult(reply.Status, Encoding.UTF8.GetString(reply.Body), HttpFailure.None);
             }
         }
-        catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException)
+        catch (Exception ex) when (linked.IsCancellationRequested && ex is OperationCanceledException or ObjectDisposedException or IOException or SocketException)
         {
             var kind = timer.IsCancellationRequested && !cancel.IsCancellationRequested && !_shutdown.IsCancellationRequested
                 ? HttpFailure.Timeout
                 : HttpFailure.Cancelled;
             result = Failure(uri, kind, kind == HttpFailure.Timeout ? $"no reply within {Timeout.TotalSeconds:0.###} s" : "cancelled");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException)
+        catch (Exception ex) when (ex is IOException or SocketException)
         {
             result = Failure(uri, HttpFailure.Transport, ex.Message);
         }
-        finally
-        {
-            content.Dispose();
-        }
         _queue.Post(() => onDone(result));
-    }
-
-    // Null when the reply passes the cap; a long reply is cut off before it is read whole.
-    private static async Task<string?> ReadCappedAsync(HttpContent content, CancellationToken cancel)
-    {
-        if (content.Headers.ContentLength > MaxReplyBytes)
-            return null;
-        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + read > MaxReplyBytes)
-                return null;
-            buffer.Write(chunk, 0, read);
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     private static HttpResult Failure(Uri uri, HttpFailure kind, string detail)
@@ -136,6 +133,6 @@ public sealed class HttpFormClient : IDisposable
     public void Dispose()
     {
         _shutdown.Cancel();
-        _client.Dispose();
+        _transport.Dispose();
     }
 }

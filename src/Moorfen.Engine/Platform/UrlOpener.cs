@@ -11,13 +11,15 @@ namespace Moorfen.Engine.Platform;
 /// </summary>
 public sealed class UrlOpener
 {
-    private readonly Func<ProcessStartInfo, bool> _start;
+    // Null for the real browser start, made only when a link is opened, so a run that opens none never loads
+    // the process library.
+    private readonly Func<ProcessStartInfo, bool>? _start;
     private readonly List<string> _opened = new();
 
     internal UrlOpener(bool launchesBrowser, Func<ProcessStartInfo, bool>? start = null)
     {
         LaunchesBrowser = launchesBrowser;
-        _start = start ?? StartProcess;
+        _start = start;
     }
 
     /// <summary>False: links are logged, not opened (the build setting "open_urls" = "true" turns it on).</summary>
@@ -43,7 +45,7 @@ public sealed class UrlOpener
         }
         try
         {
-            return _start(BrowserStart(link));
+            return _start is null ? StartProcess(BrowserStart(link)) : _start(BrowserStart(link));
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Data;
@@ -60,6 +61,13 @@ public sealed class FreedesktopNotifications : INotificationService, IDisposable
             Core.Log.Info("notifications: no user message bus (DBUS_SESSION_BUS_ADDRESS is not set); reminders go to notifications.log");
             return null;
         }
+        return Connect(address, queue, localClock, dataFolder, log, iconPath);
+    }
+
+    // Apart from TryStart, so that a run without a message bus never loads the bus library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static FreedesktopNotifications? Connect(string address, MainThreadInbox queue, IClock localClock, string dataFolder, LocalNotificationLog log, Func<string, string?> iconPath)
+    {
         Connection? connection = null;
         try
         {

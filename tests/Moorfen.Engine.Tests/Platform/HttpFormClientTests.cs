@@ -1,3 +1,8 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Platform;
@@ -94,6 +99,43 @@ public sealed class HttpFormClientTests
 
         Assert.Equal(HttpFailure.Transport, result.Failure);
         Assert.Equal(0, result.Status);
+    }
+
+    [Fact]
+    public void An_https_server_whose_certificate_the_system_does_not_trust_is_a_transport_failure()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        using var certificate = SelfSigned();
+        var served = new Thread(() =>
+        {
+            using var peer = listener.AcceptTcpClient();
+            using var tls = new SslStream(peer.GetStream());
+            try
+            {
+                tls.AuthenticateAsServer(certificate);
+                tls.Write(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\nok"));
+            }
+            catch (Exception ex) when (ex is IOException or System.Security.Authentication.AuthenticationException)
+            {
+            }
+        });
+        served.Start();
+        using var client = new HttpFormClient(_queue, TimeSpan.FromSeconds(15));
+
+        var result = Post(client, $"https://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/v1/x", Fields, out _);
+
+        Assert.Equal(HttpFailure.Transport, result.Failure);
+        Assert.Equal(0, result.Status);
+        served.Join(TimeSpan.FromSeconds(10));
+    }
+
+    private static X509Certificate2 SelfSigned()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
     }
 
     [Theory]
