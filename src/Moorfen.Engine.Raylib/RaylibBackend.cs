@@ -248,20 +248,11 @@ public sealed class RaylibBackend : IBackend
     {
         if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
             return "the frame could not be read back";
-        int stride = image.Width * 4;
-        using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(image.Width, image.Height, SkiaSharp.SKColorType.Rgb888x, SkiaSharp.SKAlphaType.Opaque));
-        var source = new ReadOnlySpan<byte>(image.Data, stride * image.Height);
-        var target = new Span<byte>((void*)bitmap.GetPixels(), stride * image.Height);
-        for (int row = 0; row < image.Height; row++)
-            source.Slice((image.Height - 1 - row) * stride, stride).CopyTo(target.Slice(row * stride, stride));
-        using var pixmap = bitmap.PeekPixels();
-        using var png = pixmap.Encode(new SkiaSharp.SKPngEncoderOptions(SkiaSharp.SKPngEncoderFilterFlags.Sub, 1));
-        if (png is null)
-            return "the PNG could not be encoded";
+        var frame = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
         try
         {
             using var file = File.Create(path);
-            png.SaveTo(file);
+            PngWriter.Write(file, image.Width, image.Height, frame, keepAlpha: false, bottomUp: true);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Moorfen.Engine.Core;
 using Moorfen.Engine.Raylib.Svg;
-using SkiaSharp;
+using Moorfen.Engine.Raylib.Svg.Raster;
 
 namespace Moorfen.Engine.Raylib;
 
 /// <summary>
-/// Turns SVG text into straight-alpha RGBA pixels at a chosen size, drawn by our own SVG reader through Skia (no GL
+/// Turns SVG text into straight-alpha RGBA pixels at a chosen size, drawn by our own SVG reader and rasteriser (no GL
 /// needed). Safe to call from worker threads: each call has its own document and surface.
 /// </summary>
 public static class SvgRasterizer
@@ -32,7 +32,7 @@ public static class SvgRasterizer
         return (Math.Max(1, (int)MathF.Round(w * shrink)), Math.Max(1, (int)MathF.Round(h * shrink)));
     }
 
-    /// <summary>Loads the native library and runs the parser once, so the first real sprite does not pay for it.</summary>
+    /// <summary>Runs the reader and rasteriser once, so the first real sprite does not pay for their start-up.</summary>
     public static void WarmUp()
     {
         var pixels = new byte[8 * 8 * 4];
@@ -70,23 +70,14 @@ public static class SvgRasterizer
             var document = SvgDocument.Read(svgText, out fault);
             if (document is null)
                 return false;
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using (var surface = SKSurface.Create(info, pixels, width * 4))
-            {
-                if (surface is null)
-                {
-                    fault = $"the SVG could not be rasterised at {width}x{height}";
-                    return false;
-                }
-                var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(width / document.Size.Width, height / document.Size.Height);
-                SvgPainter.Paint(document, canvas);
-                canvas.Flush();
-            }
             unsafe
             {
-                Unpremultiply(new Span<byte>((void*)pixels, width * height * 4));
+                var rgba = new Span<byte>((void*)pixels, width * height * 4);
+                rgba.Clear();
+                var canvas = new RasterCanvas(new PixelPlane(new PixelRect(0, 0, width, height), pixels));
+                canvas.Concat(Matrix3x2.CreateScale(width / document.Size.X, height / document.Size.Y));
+                SvgPainter.Paint(document, canvas);
+                Unpremultiply(rgba);
             }
             fault = null;
             return true;
@@ -98,7 +89,7 @@ public static class SvgRasterizer
         }
     }
 
-    /// <summary>Skia draws premultiplied; the backend blends straight alpha.</summary>
+    /// <summary>The canvas blends premultiplied; the backend blends straight alpha.</summary>
     private static void Unpremultiply(Span<byte> rgba)
     {
         for (int i = 0; i < rgba.Length; i += 4)

@@ -1,7 +1,7 @@
+using System.Numerics;
 using System.Xml.Linq;
 using Moorfen.Engine.Content;
 using Moorfen.Engine.Data;
-using SkiaSharp;
 
 namespace Moorfen.Engine.Raylib.Svg;
 
@@ -13,7 +13,7 @@ internal sealed class SvgDocument
 {
     private const string Namespace = "http://www.w3.org/2000/svg";
 
-    private SvgDocument(XElement root, SKSize size, SKMatrix viewBox, Dictionary<string, XElement> byId)
+    private SvgDocument(XElement root, Vector2 size, Matrix3x2 viewBox, Dictionary<string, XElement> byId)
     {
         Root = root;
         Size = size;
@@ -23,10 +23,10 @@ internal sealed class SvgDocument
 
     public XElement Root { get; }
 
-    public SKSize Size { get; }
+    public Vector2 Size { get; }
 
     /// <summary>From viewBox units to the picture's pixels.</summary>
-    public SKMatrix ViewBox { get; }
+    public Matrix3x2 ViewBox { get; }
 
     public IReadOnlyDictionary<string, XElement> ById { get; }
 
@@ -52,7 +52,7 @@ internal sealed class SvgDocument
         }
         var box = SvgNumbers.List(boxText);
         bool hasBox = box.Count == 4 && box[2] > 0 && box[3] > 0;
-        var viewBox = hasBox ? Fit(box, size.X, size.Y, root.Attribute("preserveAspectRatio")?.Value) : SKMatrix.Identity;
+        var viewBox = hasBox ? Fit(box, size.X, size.Y, root.Attribute("preserveAspectRatio")?.Value) : Matrix3x2.Identity;
         var byId = new Dictionary<string, XElement>(StringComparer.Ordinal);
         foreach (var element in root.Descendants())
         {
@@ -60,14 +60,14 @@ internal sealed class SvgDocument
                 byId.TryAdd(id, element);
         }
         fault = null;
-        return new SvgDocument(root, new SKSize(size.X, size.Y), viewBox, byId);
+        return new SvgDocument(root, size, viewBox, byId);
     }
 
     /// <summary>Elements of other vocabularies (editor metadata) are not drawn.</summary>
     public static bool IsSvg(XElement element) => element.Name.NamespaceName is Namespace or "";
 
     /// <summary>The viewBox stretched onto the size for "none", else scaled evenly and centred.</summary>
-    private static SKMatrix Fit(List<float> box, float width, float height, string? aspect)
+    private static Matrix3x2 Fit(List<float> box, float width, float height, string? aspect)
     {
         float sx = width / box[2], sy = height / box[3];
         float tx = 0, ty = 0;
@@ -77,6 +77,6 @@ internal sealed class SvgDocument
             tx = (width - box[2] * sx) / 2;
             ty = (height - box[3] * sy) / 2;
         }
-        return new SKMatrix(sx, 0, tx - box[0] * sx, 0, sy, ty - box[1] * sy, 0, 0, 1);
+        return new Matrix3x2(sx, 0, 0, sy, tx - box[0] * sx, ty - box[1] * sy);
     }
 }

@@ -1,13 +1,12 @@
 using System.Globalization;
-using SkiaSharp;
 
 namespace Moorfen.Engine.Raylib.Svg;
 
 /// <summary>A fill or stroke: nothing, a colour ("#rgb", "#rrggbb") or a gradient by id ("url(#id)").</summary>
-internal readonly record struct SvgPaint(SKColor Color, string? Reference, bool IsNone)
+internal readonly record struct SvgPaint(SvgColor Color, string? Reference, bool IsNone)
 {
-    public static readonly SvgPaint None = new(SKColors.Transparent, null, true);
-    public static readonly SvgPaint Black = new(SKColors.Black, null, false);
+    public static readonly SvgPaint None = new(SvgColor.Transparent, null, true);
+    public static readonly SvgPaint Black = new(SvgColor.Black, null, false);
 
     /// <summary>False for values outside the subset, which leave the inherited paint in place.</summary>
     public static bool TryParse(string? text, out SvgPaint paint)
@@ -18,7 +17,7 @@ internal readonly record struct SvgPaint(SKColor Color, string? Reference, bool 
             return true;
         if (s.StartsWith("url(#") && s.EndsWith(")"))
         {
-            paint = new SvgPaint(SKColors.Transparent, s[5..^1].Trim().ToString(), false);
+            paint = new SvgPaint(SvgColor.Transparent, s[5..^1].Trim().ToString(), false);
             return true;
         }
         if (TryParseColor(s, out var color))
@@ -29,14 +28,14 @@ internal readonly record struct SvgPaint(SKColor Color, string? Reference, bool 
         return false;
     }
 
-    public static bool TryParseColor(ReadOnlySpan<char> s, out SKColor color)
+    public static bool TryParseColor(ReadOnlySpan<char> s, out SvgColor color)
     {
-        color = SKColors.Black;
+        color = SvgColor.Black;
         if (s.Length is not (4 or 7) || s[0] != '#' || !uint.TryParse(s[1..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint rgb))
             return false;
         if (s.Length == 4)
             rgb = (rgb >> 8 & 0xF) * 0x110000 + (rgb >> 4 & 0xF) * 0x1100 + (rgb & 0xF) * 0x11;
-        color = new SKColor(0xFF000000 | rgb);
+        color = new SvgColor((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
         return true;
     }
 }

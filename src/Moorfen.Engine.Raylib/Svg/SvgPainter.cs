@@ -1,5 +1,6 @@
+using System.Numerics;
 using System.Xml.Linq;
-using SkiaSharp;
+using Moorfen.Engine.Raylib.Svg.Raster;
 
 namespace Moorfen.Engine.Raylib.Svg;
 
@@ -13,19 +14,18 @@ internal sealed class SvgPainter
     private const float StrokeReach = 2f;
     private const float MiterLimit = 4f;
 
-    private readonly SKCanvas _canvas;
+    private readonly RasterCanvas _canvas;
     private readonly SvgDocument _document;
 
-    private SvgPainter(SKCanvas canvas, SvgDocument document)
+    private SvgPainter(RasterCanvas canvas, SvgDocument document)
     {
         _canvas = canvas;
         _document = document;
     }
 
-    public static void Paint(SvgDocument document, SKCanvas canvas)
+    public static void Paint(SvgDocument document, RasterCanvas canvas)
     {
-        var viewBox = document.ViewBox;
-        canvas.Concat(in viewBox);
+        canvas.Concat(document.ViewBox);
         new SvgPainter(canvas, document).Children(document.Root, SvgStyle.Initial.Under(document.Root));
     }
 
@@ -40,7 +40,7 @@ internal sealed class SvgPainter
         if (!SvgDocument.IsSvg(element))
             return;
         bool group = element.Name.LocalName == "g";
-        using var path = group ? null : SvgShapes.PathOf(element);
+        var path = group ? null : SvgShapes.PathOf(element);
         if (!group && path is null)
             return;
         float opacity = Math.Clamp(SvgNumbers.Fraction(element.Attribute("opacity")?.Value) ?? 1f, 0f, 1f);
@@ -50,12 +50,12 @@ internal sealed class SvgPainter
         int restore = _canvas.Save();
         var transform = SvgTransform.Parse(element.Attribute("transform")?.Value);
         if (!transform.IsIdentity)
-            _canvas.Concat(in transform);
+            _canvas.Concat(transform);
         ClipTo(element.Attribute("clip-path")?.Value);
         if (path is null)
         {
             if (opacity < 1f)
-                Layer(opacity, ContentBounds(element, style));
+                _canvas.SaveLayer(ContentBounds(element, style), opacity);
             Children(element, style);
         }
         else
@@ -65,106 +65,80 @@ internal sealed class SvgPainter
         _canvas.RestoreToCount(restore);
     }
 
-    private void Shape(SKPath path, SvgStyle style, float opacity)
+    private void Shape(VectorPath path, SvgStyle style, float opacity)
     {
-        using var fill = PaintFor(style.Fill, style.FillOpacity, path, SKPaintStyle.Fill);
-        using var stroke = style.StrokeWidth > 0 ? PaintFor(style.Stroke, style.StrokeOpacity, path, SKPaintStyle.Stroke) : null;
+        var fill = PaintFor(style.Fill, style.FillOpacity, path);
+        var stroke = style.StrokeWidth > 0 ? PaintFor(style.Stroke, style.StrokeOpacity, path) : null;
         if (fill is null && stroke is null)
             return;
         if (opacity < 1f)
         {
             // Where fill and stroke overlap the stroke must cover the fill before both fade, so they fade as one layer.
             if (fill is not null && stroke is not null)
-                Layer(opacity, PaintedBounds(path, style));
+                _canvas.SaveLayer(PaintedBounds(path, style), opacity);
+            else if (fill is not null)
+                fill = fill with { Color = fill.Color.Faded(opacity) };
             else
-            {
-                var only = (fill ?? stroke)!;
-                only.Color = only.Color.WithAlpha((byte)MathF.Round(only.Color.Alpha * opacity));
-            }
+                stroke = stroke! with { Color = stroke.Color.Faded(opacity) };
         }
         if (fill is not null)
-            _canvas.DrawPath(path, fill);
+            _canvas.Fill(path, fill);
         if (stroke is not null)
-        {
-            stroke.StrokeWidth = style.StrokeWidth;
-            stroke.StrokeCap = style.LineCap;
-            stroke.StrokeJoin = style.LineJoin;
-            stroke.StrokeMiter = MiterLimit;
-            using var dash = style.DashArray is { } intervals ? SKPathEffect.CreateDash(intervals, 0f) : null;
-            stroke.PathEffect = dash;
-            _canvas.DrawPath(path, stroke);
-        }
+            _canvas.Stroke(path, stroke, new StrokeStyle(style.StrokeWidth, style.LineCap, style.LineJoin, MiterLimit, style.DashArray));
     }
 
-    /// <summary>A paint for a colour or a gradient found by id; null when it paints nothing.</summary>
-    private SKPaint? PaintFor(SvgPaint paint, float opacity, SKPath path, SKPaintStyle kind)
+    /// <summary>A paint for a colour or a gradient found by id, faded by the opacity; null when it paints nothing.</summary>
+    private Paint? PaintFor(SvgPaint paint, float opacity, VectorPath path)
     {
         if (paint.IsNone || opacity <= 0f)
             return null;
-        SKShader? shader = null;
+        Gradient? gradient = null;
         var color = paint.Color;
         if (paint.Reference is { } id)
         {
-            if (!_document.ById.TryGetValue(id, out var gradient) || gradient.Name.LocalName is not ("linearGradient" or "radialGradient"))
+            if (!_document.ById.TryGetValue(id, out var element) || element.Name.LocalName is not ("linearGradient" or "radialGradient"))
                 return null;
-            shader = SvgGradients.Create(gradient, path.TightBounds);
-            if (shader is null)
+            gradient = SvgGradients.Create(element, path.TightBounds());
+            if (gradient is null)
                 return null;
-            // With a shader only the paint's alpha counts.
-            color = SKColors.Black;
+            // With a gradient only the colour's alpha counts.
+            color = SvgColor.Black;
         }
-        return new SKPaint
-        {
-            IsAntialias = true,
-            Style = kind,
-            Color = color.WithAlpha((byte)MathF.Round(color.Alpha * opacity)),
-            Shader = shader,
-        };
-    }
-
-    /// <summary>A layer no bigger than what will be drawn in it, since every pixel of a layer is allocated and blended.</summary>
-    private void Layer(float opacity, SKRect bounds)
-    {
-        using var paint = new SKPaint { Color = SKColors.Black.WithAlpha((byte)MathF.Round(255 * opacity)) };
-        _canvas.SaveLayer(bounds, paint);
+        return new Paint(color.Faded(opacity), gradient);
     }
 
     /// <summary>The box a group's shapes can paint, in the group's own units.</summary>
-    private static SKRect ContentBounds(XElement group, SvgStyle style)
+    private static RectF ContentBounds(XElement group, SvgStyle style)
     {
-        var bounds = SKRect.Empty;
+        var bounds = RectF.Empty;
         foreach (var child in group.Elements())
         {
             if (!SvgDocument.IsSvg(child))
                 continue;
             var childStyle = style.Under(child);
-            SKRect box;
+            RectF box;
             if (child.Name.LocalName == "g")
             {
                 box = ContentBounds(child, childStyle);
             }
             else
             {
-                using var path = SvgShapes.PathOf(child);
-                if (path is null)
+                if (SvgShapes.PathOf(child) is not { } path)
                     continue;
                 box = PaintedBounds(path, childStyle);
             }
             if (box.IsEmpty)
                 continue;
-            box = SvgTransform.Parse(child.Attribute("transform")?.Value).MapRect(box);
-            bounds = bounds.IsEmpty ? box : SKRect.Union(bounds, box);
+            bounds = bounds.Union(box.Mapped(SvgTransform.Parse(child.Attribute("transform")?.Value)));
         }
         return bounds;
     }
 
     /// <summary>The shape's box grown by how far its stroke can reach.</summary>
-    private static SKRect PaintedBounds(SKPath path, SvgStyle style)
+    private static RectF PaintedBounds(VectorPath path, SvgStyle style)
     {
-        var bounds = path.Bounds;
-        if (!style.Stroke.IsNone)
-            bounds.Inflate(style.StrokeWidth * StrokeReach, style.StrokeWidth * StrokeReach);
-        return bounds;
+        var bounds = path.TightBounds();
+        return style.Stroke.IsNone ? bounds : bounds.Inflated(style.StrokeWidth * StrokeReach);
     }
 
     /// <summary>Clips to the union of a clipPath's shapes ("url(#id)"); a reference to nothing of the kind is ignored.</summary>
@@ -173,22 +147,13 @@ internal sealed class SvgPainter
         if (!SvgPaint.TryParse(reference, out var target) || target.Reference is not { } id
             || !_document.ById.TryGetValue(id, out var clip) || clip.Name.LocalName != "clipPath")
             return;
-        // Overlapping shapes may wind opposite ways; a union keeps both.
-        using var union = new SKPath.OpBuilder();
+        var outer = SvgTransform.Parse(clip.Attribute("transform")?.Value);
+        var shapes = new List<(VectorPath, Matrix3x2)>();
         foreach (var child in clip.Elements())
         {
-            if (!SvgDocument.IsSvg(child))
-                continue;
-            using var shape = SvgShapes.PathOf(child);
-            if (shape is null)
-                continue;
-            shape.Transform(SvgTransform.Parse(child.Attribute("transform")?.Value));
-            union.Add(shape, SKPathOp.Union);
+            if (SvgDocument.IsSvg(child) && SvgShapes.PathOf(child) is { } shape)
+                shapes.Add((shape, SvgTransform.Parse(child.Attribute("transform")?.Value) * outer));
         }
-        using var outline = new SKPath();
-        if (!union.Resolve(outline))
-            return;
-        outline.Transform(SvgTransform.Parse(clip.Attribute("transform")?.Value));
-        _canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
+        _canvas.ClipTo(shapes);
     }
 }

@@ -1,5 +1,5 @@
 using System.Xml.Linq;
-using SkiaSharp;
+using Moorfen.Engine.Raylib.Svg.Raster;
 
 namespace Moorfen.Engine.Raylib.Svg;
 
@@ -10,11 +10,11 @@ internal readonly record struct SvgStyle(
     float FillOpacity,
     float StrokeOpacity,
     float StrokeWidth,
-    SKStrokeCap LineCap,
-    SKStrokeJoin LineJoin,
+    LineCap LineCap,
+    LineJoin LineJoin,
     float[]? DashArray)
 {
-    public static readonly SvgStyle Initial = new(SvgPaint.Black, SvgPaint.None, 1f, 1f, 1f, SKStrokeCap.Butt, SKStrokeJoin.Miter, null);
+    public static readonly SvgStyle Initial = new(SvgPaint.Black, SvgPaint.None, 1f, 1f, 1f, LineCap.Butt, LineJoin.Miter, null);
 
     /// <summary>This style with the element's own attributes over it; values it cannot read are left inherited.</summary>
     public SvgStyle Under(XElement element)
@@ -43,19 +43,19 @@ internal readonly record struct SvgStyle(
 
     private static string? Text(XElement element, string name) => element.Attribute(name)?.Value;
 
-    private static SKStrokeCap? Cap(string text) => text.Trim() switch
+    private static LineCap? Cap(string text) => text.Trim() switch
     {
-        "butt" => SKStrokeCap.Butt,
-        "round" => SKStrokeCap.Round,
-        "square" => SKStrokeCap.Square,
+        "butt" => LineCap.Butt,
+        "round" => LineCap.Round,
+        "square" => LineCap.Square,
         _ => null,
     };
 
-    private static SKStrokeJoin? Join(string text) => text.Trim() switch
+    private static LineJoin? Join(string text) => text.Trim() switch
     {
-        "miter" => SKStrokeJoin.Miter,
-        "round" => SKStrokeJoin.Round,
-        "bevel" => SKStrokeJoin.Bevel,
+        "miter" => LineJoin.Miter,
+        "round" => LineJoin.Round,
+        "bevel" => LineJoin.Bevel,
         _ => null,
     };
 

@@ -1,0 +1,9 @@
+namespace Moorfen.Engine.Raylib.Svg.Raster;
+
+internal enum PathVerb : byte
+{
+    Move,
+    Line,
+    Cubic,
+    Close,
+}
