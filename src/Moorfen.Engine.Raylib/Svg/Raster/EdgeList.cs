@@ -45,6 +45,8 @@ internal sealed class EdgeList
 
     private void Add(Vector2 from, Vector2 to)
     {
+        from.Y = SnapY(from.Y);
+        to.Y = SnapY(to.Y);
         if (from.Y == to.Y || !float.IsFinite(from.X + from.Y + to.X + to.Y))
             return;
         if (Count == _edges.Length)
@@ -52,4 +54,7 @@ internal sealed class EdgeList
         _edges[Count++] = from.Y < to.Y ? new Edge(from.X, from.Y, to.X, to.Y, 1f) : new Edge(to.X, to.Y, from.X, from.Y, -1f);
         Bounds = Bounds.Including(from).Including(to);
     }
+
+    /// <summary>Ends fall on quarter rows, as the art was first drawn with, which shifts edges by up to 1/8 pixel.</summary>
+    private static float SnapY(float y) => MathF.Round(y * 4) / 4;
 }

@@ -2,20 +2,28 @@ using System.Numerics;
 
 namespace Moorfen.Engine.Raylib.Svg.Raster;
 
-/// <summary>Turns a path into straight segments after a transform, curves split finely enough to stay within a tolerance.</summary>
+/// <summary>
+/// Turns a path into straight segments. Curves are split into a power of two of even steps chosen from how far
+/// they bend on the device (conics first into quadratics), the way the art was drawn before, so edges land
+/// where they did.
+/// </summary>
 internal static class Flattener
 {
-    /// <summary>How far a flattened curve may stray from the true one, in the units it is flattened in.</summary>
+    /// <summary>How far round joins and caps may stray from the true circle, in device pixels.</summary>
     public const float Tolerance = 0.05f;
 
-    /// <summary>Bounds the work a single hostile curve can cause.</summary>
-    private const int MaxPiecesPerCurve = 1024;
+    private const int MaxCurveShift = 6;
+    private const int MaxConicSplits = 5;
+    private const float ConicTolerance = 0.25f;
 
-    public static Polylines Flatten(VectorPath path, Matrix3x2 transform, float tolerance)
+    /// <param name="toDevice">Where the path is drawn, which sets how finely curves are split.</param>
+    /// <param name="inDevice">Whether the points come out on the device or in the path's own units.</param>
+    public static Polylines Flatten(VectorPath path, Matrix3x2 toDevice, bool inDevice)
     {
         var lines = new Polylines();
+        var output = inDevice ? toDevice : Matrix3x2.Identity;
         var points = path.Points;
-        int at = 0;
+        int at = 0, conic = 0;
         var pen = Vector2.Zero;
         bool open = false;
         foreach (var verb in path.Verbs)
@@ -23,20 +31,30 @@ internal static class Flattener
             switch (verb)
             {
                 case PathVerb.Move:
-                    pen = Vector2.Transform(points[at++], transform);
-                    lines.Begin(pen);
+                    pen = points[at++];
+                    lines.Begin(Vector2.Transform(pen, output));
                     open = true;
                     break;
                 case PathVerb.Line:
-                    pen = Vector2.Transform(points[at++], transform);
-                    lines.Add(pen);
+                    pen = points[at++];
+                    lines.Add(Vector2.Transform(pen, output));
+                    break;
+                case PathVerb.Quad:
+                    var quad = new Conic(pen, points[at], points[at + 1], 1f);
+                    at += 2;
+                    Quad(lines, quad, QuadShift(quad.Transformed(toDevice)), output);
+                    pen = quad.End;
+                    break;
+                case PathVerb.Conic:
+                    var curve = new Conic(pen, points[at], points[at + 1], path.Weights[conic++]);
+                    at += 2;
+                    Split(lines, curve, ConicSplits(curve.Transformed(toDevice)), toDevice, output);
+                    pen = curve.End;
                     break;
                 case PathVerb.Cubic:
-                    var c1 = Vector2.Transform(points[at], transform);
-                    var c2 = Vector2.Transform(points[at + 1], transform);
-                    var end = Vector2.Transform(points[at + 2], transform);
+                    var (c1, c2, end) = (points[at], points[at + 1], points[at + 2]);
                     at += 3;
-                    Cubic(lines, pen, c1, c2, end, tolerance);
+                    Cubic(lines, pen, c1, c2, end, toDevice, output);
                     pen = end;
                     break;
                 case PathVerb.Close:
@@ -49,17 +67,75 @@ internal static class Flattener
         return lines;
     }
 
-    /// <summary>Splits evenly: n pieces stray at most (3/4) * (largest second difference) / n^2.</summary>
-    private static void Cubic(Polylines lines, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float tolerance)
+    /// <summary>Halves a conic the given number of times; each piece is then drawn as the quadratic of its points.</summary>
+    private static void Split(Polylines lines, Conic conic, int splits, Matrix3x2 toDevice, Matrix3x2 output)
     {
-        float bend = MathF.Max((p0 - 2 * p1 + p2).Length(), (p1 - 2 * p2 + p3).Length());
-        float wanted = MathF.Sqrt(0.75f * bend / tolerance);
-        int pieces = wanted is > 1 ? (int)MathF.Min(MaxPiecesPerCurve, MathF.Ceiling(wanted)) : 1;
+        if (splits == 0)
+        {
+            var quad = conic with { Weight = 1f };
+            Quad(lines, quad, QuadShift(quad.Transformed(toDevice)), output);
+            return;
+        }
+        var (first, second) = conic.Halves();
+        Split(lines, first, splits - 1, toDevice, output);
+        Split(lines, second, splits - 1, toDevice, output);
+    }
+
+    private static void Quad(Polylines lines, Conic quad, int shift, Matrix3x2 output)
+    {
+        int pieces = 1 << shift;
+        for (int i = 1; i < pieces; i++)
+            lines.Add(Vector2.Transform(quad.At((float)i / pieces), output));
+        lines.Add(Vector2.Transform(quad.End, output));
+    }
+
+    private static void Cubic(Polylines lines, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Matrix3x2 toDevice, Matrix3x2 output)
+    {
+        var d0 = Vector2.Transform(p0, toDevice);
+        var d1 = Vector2.Transform(p1, toDevice);
+        var d2 = Vector2.Transform(p2, toDevice);
+        var d3 = Vector2.Transform(p3, toDevice);
+        // How far the curve is from its chord at a third and two thirds of the way.
+        var oneThird = (8 * d0 - 15 * d1 + 6 * d2 + d3) * (19f / 512);
+        var twoThirds = (d0 + 6 * d1 - 15 * d2 + 8 * d3) * (19f / 512);
+        int shift = Math.Min(MaxCurveShift, DistanceShift(MathF.Max(MathF.Abs(oneThird.X), MathF.Abs(twoThirds.X)), MathF.Max(MathF.Abs(oneThird.Y), MathF.Abs(twoThirds.Y))) + 1);
+        int pieces = 1 << shift;
         for (int i = 1; i < pieces; i++)
         {
             float t = (float)i / pieces, u = 1 - t;
-            lines.Add(u * u * u * p0 + 3 * u * u * t * p1 + 3 * u * t * t * p2 + t * t * t * p3);
+            lines.Add(Vector2.Transform(u * u * u * p0 + 3 * u * u * t * p1 + 3 * u * t * t * p2 + t * t * t * p3, output));
         }
-        lines.Add(p3);
+        lines.Add(Vector2.Transform(p3, output));
+    }
+
+    /// <summary>The halvings of a conic for its quadratics to stay within a quarter pixel.</summary>
+    private static int ConicSplits(Conic device)
+    {
+        float a = device.Weight - 1, k = a / (4 * (2 + a));
+        var bend = k * (device.Start - 2 * device.Control + device.End);
+        float error = bend.Length();
+        int splits = 0;
+        while (splits < MaxConicSplits && !(error <= ConicTolerance))
+        {
+            error *= 0.25f;
+            splits++;
+        }
+        return splits;
+    }
+
+    private static int QuadShift(Conic device)
+    {
+        var bend = (2 * device.Control - device.Start - device.End) / 4;
+        return Math.Clamp(DistanceShift(MathF.Abs(bend.X), MathF.Abs(bend.Y)), 1, MaxCurveShift);
+    }
+
+    /// <summary>The power of two of steps for a bend in pixels: each halving of the step quarters the error, aiming at 1/8 pixel.</summary>
+    private static int DistanceShift(float dx, float dy)
+    {
+        // In 1/256 of a pixel; a rough distance, larger by up to a tenth.
+        int x = (int)MathF.Min(dx * 256, int.MaxValue / 4), y = (int)MathF.Min(dy * 256, int.MaxValue / 4);
+        int distance = x > y ? x + (y >> 1) : y + (x >> 1);
+        distance = (distance + 16) >> 5;
+        return (32 - System.Numerics.BitOperations.LeadingZeroCount((uint)distance)) >> 1;
     }
 }

@@ -4,6 +4,8 @@ internal enum PathVerb : byte
 {
     Move,
     Line,
+    Quad,
+    Conic,
     Cubic,
     Close,
 }

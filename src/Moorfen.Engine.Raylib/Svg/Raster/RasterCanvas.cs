@@ -62,7 +62,7 @@ internal sealed class RasterCanvas
         foreach (var (path, transform) in shapes)
         {
             var edges = new EdgeList();
-            edges.AddFill(Flattener.Flatten(path, transform * Matrix, Flattener.Tolerance));
+            edges.AddFill(Flattener.Flatten(path, transform * Matrix, inDevice: true));
             outlines.Add(edges);
         }
         _state = _state with { Clip = _state.Clip.Intersect(outlines, _scanner) };
@@ -71,7 +71,7 @@ internal sealed class RasterCanvas
     public void Fill(VectorPath path, Paint paint)
     {
         var edges = new EdgeList();
-        edges.AddFill(Flattener.Flatten(path, Matrix, Flattener.Tolerance));
+        edges.AddFill(Flattener.Flatten(path, Matrix, inDevice: true));
         Draw(edges, paint);
     }
 
@@ -82,7 +82,7 @@ internal sealed class RasterCanvas
         if (!(scale > 0) || !float.IsFinite(scale) || !(style.Width > 0))
             return;
         // Outlined in the path's own units, so a stretched transform stretches the stroke too.
-        var lines = Flattener.Flatten(path, Matrix3x2.Identity, Flattener.Tolerance / scale);
+        var lines = Flattener.Flatten(path, m, inDevice: false);
         if (style.Dashes is { } dashes)
             lines = Dasher.Cut(lines, dashes) ?? lines;
         var edges = new EdgeList();

@@ -3,22 +3,26 @@ using System.Numerics;
 namespace Moorfen.Engine.Raylib.Svg.Raster;
 
 /// <summary>
-/// An outline made of lines and cubic curves in its own units, in subpaths that each start with a move. Quadratic
-/// curves, arcs and the basic shapes are added as cubics, so the rasteriser flattens one kind of curve.
+/// An outline made of lines, quadratic and cubic curves and conic sections (for round shapes and arcs) in its own
+/// units, in subpaths that each start with a move.
 /// </summary>
 internal sealed class VectorPath
 {
-    /// <summary>The handle length of a quarter circle of radius 1 drawn as a cubic.</summary>
-    private const float Kappa = 0.5522848f;
+    /// <summary>The weight of a conic that draws a quarter of an ellipse from its corner point.</summary>
+    private static readonly float QuarterWeight = MathF.Sqrt(0.5f);
 
     private readonly List<PathVerb> _verbs = [];
     private readonly List<Vector2> _points = [];
+    private readonly List<float> _weights = [];
     private Vector2 _start;
 
     public IReadOnlyList<PathVerb> Verbs => _verbs;
 
-    /// <summary>One point per move and line, three per cubic (two handles and the end).</summary>
+    /// <summary>One point per move and line, two per quadratic and conic (handle and end), three per cubic.</summary>
     public IReadOnlyList<Vector2> Points => _points;
+
+    /// <summary>One weight per conic, in order.</summary>
+    public IReadOnlyList<float> Weights => _weights;
 
     public bool IsEmpty => _verbs.Count == 0;
 
@@ -42,8 +46,22 @@ internal sealed class VectorPath
 
     public void QuadTo(Vector2 control, Vector2 end)
     {
-        var from = Current;
-        CubicTo(from + (control - from) * (2f / 3f), end + (control - end) * (2f / 3f), end);
+        StartIfNeeded();
+        _verbs.Add(PathVerb.Quad);
+        _points.Add(control);
+        _points.Add(end);
+        Current = end;
+    }
+
+    /// <summary>A conic section: weight 1 is a quadratic, below 1 an ellipse's arc (cos of half its angle for a circle's).</summary>
+    public void ConicTo(Vector2 control, Vector2 end, float weight)
+    {
+        StartIfNeeded();
+        _verbs.Add(PathVerb.Conic);
+        _points.Add(control);
+        _points.Add(end);
+        _weights.Add(weight);
+        Current = end;
     }
 
     public void CubicTo(Vector2 control1, Vector2 control2, Vector2 end)
@@ -82,27 +100,26 @@ internal sealed class VectorPath
     /// <summary>A rectangle whose corners are quarter ellipses of the radii (at most half the sides).</summary>
     public void AddRoundRect(float x, float y, float width, float height, float rx, float ry)
     {
-        float right = x + width, bottom = y + height, kx = rx * Kappa, ky = ry * Kappa;
+        float right = x + width, bottom = y + height;
         MoveTo(new Vector2(x + rx, y));
         LineTo(new Vector2(right - rx, y));
-        CubicTo(new Vector2(right - rx + kx, y), new Vector2(right, y + ry - ky), new Vector2(right, y + ry));
+        ConicTo(new Vector2(right, y), new Vector2(right, y + ry), QuarterWeight);
         LineTo(new Vector2(right, bottom - ry));
-        CubicTo(new Vector2(right, bottom - ry + ky), new Vector2(right - rx + kx, bottom), new Vector2(right - rx, bottom));
+        ConicTo(new Vector2(right, bottom), new Vector2(right - rx, bottom), QuarterWeight);
         LineTo(new Vector2(x + rx, bottom));
-        CubicTo(new Vector2(x + rx - kx, bottom), new Vector2(x, bottom - ry + ky), new Vector2(x, bottom - ry));
+        ConicTo(new Vector2(x, bottom), new Vector2(x, bottom - ry), QuarterWeight);
         LineTo(new Vector2(x, y + ry));
-        CubicTo(new Vector2(x, y + ry - ky), new Vector2(x + rx - kx, y), new Vector2(x + rx, y));
+        ConicTo(new Vector2(x, y), new Vector2(x + rx, y), QuarterWeight);
         Close();
     }
 
     public void AddEllipse(float cx, float cy, float rx, float ry)
     {
-        float kx = rx * Kappa, ky = ry * Kappa;
         MoveTo(new Vector2(cx + rx, cy));
-        CubicTo(new Vector2(cx + rx, cy + ky), new Vector2(cx + kx, cy + ry), new Vector2(cx, cy + ry));
-        CubicTo(new Vector2(cx - kx, cy + ry), new Vector2(cx - rx, cy + ky), new Vector2(cx - rx, cy));
-        CubicTo(new Vector2(cx - rx, cy - ky), new Vector2(cx - kx, cy - ry), new Vector2(cx, cy - ry));
-        CubicTo(new Vector2(cx + kx, cy - ry), new Vector2(cx + rx, cy - ky), new Vector2(cx + rx, cy));
+        ConicTo(new Vector2(cx + rx, cy + ry), new Vector2(cx, cy + ry), QuarterWeight);
+        ConicTo(new Vector2(cx - rx, cy + ry), new Vector2(cx - rx, cy), QuarterWeight);
+        ConicTo(new Vector2(cx - rx, cy - ry), new Vector2(cx, cy - ry), QuarterWeight);
+        ConicTo(new Vector2(cx + rx, cy - ry), new Vector2(cx + rx, cy), QuarterWeight);
         Close();
     }
 
@@ -110,7 +127,7 @@ internal sealed class VectorPath
     public RectF TightBounds()
     {
         var box = RectF.Empty;
-        int at = 0;
+        int at = 0, conic = 0;
         var pen = Vector2.Zero;
         foreach (var verb in _verbs)
         {
@@ -119,6 +136,12 @@ internal sealed class VectorPath
                 case PathVerb.Move or PathVerb.Line:
                     pen = _points[at++];
                     box = box.Including(pen);
+                    break;
+                case PathVerb.Quad or PathVerb.Conic:
+                    var curve = new Conic(pen, _points[at], _points[at + 1], verb == PathVerb.Quad ? 1f : _weights[conic++]);
+                    at += 2;
+                    box = curve.Include(box);
+                    pen = curve.End;
                     break;
                 case PathVerb.Cubic:
                     var (c1, c2, end) = (_points[at], _points[at + 1], _points[at + 2]);
