@@ -19,7 +19,7 @@ internal static class CubicExtremes
     }
 
     /// <summary>The parameters in (0, 1) where the derivative of one coordinate is zero.</summary>
-    private static int Roots(float a0, float a1, float a2, float a3, Span<float> roots)
+    public static int Roots(float a0, float a1, float a2, float a3, Span<float> roots)
     {
         // The derivative over 3 is a t^2 + b t + c.
         float a = -a0 + 3 * a1 - 3 * a2 + a3, b = 2 * (a0 - 2 * a1 + a2), c = a1 - a0;

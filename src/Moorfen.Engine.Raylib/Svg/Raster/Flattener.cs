@@ -42,7 +42,7 @@ internal static class Flattener
                 case PathVerb.Quad:
                     var quad = new Conic(pen, points[at], points[at + 1], 1f);
                     at += 2;
-                    Quad(lines, quad, QuadShift(quad.Transformed(toDevice)), output);
+                    MonotonicQuad(lines, quad, toDevice, output);
                     pen = quad.End;
                     break;
                 case PathVerb.Conic:
@@ -54,7 +54,7 @@ internal static class Flattener
                 case PathVerb.Cubic:
                     var (c1, c2, end) = (points[at], points[at + 1], points[at + 2]);
                     at += 3;
-                    Cubic(lines, pen, c1, c2, end, toDevice, output);
+                    MonotonicCubic(lines, pen, c1, c2, end, toDevice, output);
                     pen = end;
                     break;
                 case PathVerb.Close:
@@ -72,13 +72,32 @@ internal static class Flattener
     {
         if (splits == 0)
         {
-            var quad = conic with { Weight = 1f };
-            Quad(lines, quad, QuadShift(quad.Transformed(toDevice)), output);
+            MonotonicQuad(lines, conic with { Weight = 1f }, toDevice, output);
             return;
         }
         var (first, second) = conic.Halves();
         Split(lines, first, splits - 1, toDevice, output);
         Split(lines, second, splits - 1, toDevice, output);
+    }
+
+    /// <summary>A quadratic cut where it turns back in y on the device, each part split on its own.</summary>
+    private static void MonotonicQuad(Polylines lines, Conic quad, Matrix3x2 toDevice, Matrix3x2 output)
+    {
+        var device = quad.Transformed(toDevice);
+        float denominator = device.Start.Y - 2 * device.Control.Y + device.End.Y;
+        float t = denominator != 0 ? (device.Start.Y - device.Control.Y) / denominator : 0;
+        if (t > 0 && t < 1)
+        {
+            var first = Vector2.Lerp(quad.Start, quad.Control, t);
+            var second = Vector2.Lerp(quad.Control, quad.End, t);
+            var middle = Vector2.Lerp(first, second, t);
+            var a = new Conic(quad.Start, first, middle, 1f);
+            var b = new Conic(middle, second, quad.End, 1f);
+            Quad(lines, a, QuadShift(a.Transformed(toDevice)), output);
+            Quad(lines, b, QuadShift(b.Transformed(toDevice)), output);
+            return;
+        }
+        Quad(lines, quad, QuadShift(device), output);
     }
 
     private static void Quad(Polylines lines, Conic quad, int shift, Matrix3x2 output)
@@ -87,6 +106,35 @@ internal static class Flattener
         for (int i = 1; i < pieces; i++)
             lines.Add(Vector2.Transform(quad.At((float)i / pieces), output));
         lines.Add(Vector2.Transform(quad.End, output));
+    }
+
+    /// <summary>A cubic cut where it turns back in y on the device, each part split on its own.</summary>
+    private static void MonotonicCubic(Polylines lines, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Matrix3x2 toDevice, Matrix3x2 output)
+    {
+        Span<float> cuts = stackalloc float[2];
+        float y0 = Vector2.Transform(p0, toDevice).Y, y1 = Vector2.Transform(p1, toDevice).Y;
+        float y2 = Vector2.Transform(p2, toDevice).Y, y3 = Vector2.Transform(p3, toDevice).Y;
+        int count = CubicExtremes.Roots(y0, y1, y2, y3, cuts);
+        if (count == 2 && cuts[1] < cuts[0])
+            (cuts[0], cuts[1]) = (cuts[1], cuts[0]);
+        float done = 0;
+        for (int i = 0; i < count; i++)
+        {
+            // Cut the rest at the same place of the whole curve.
+            float t = (cuts[i] - done) / (1 - done);
+            if (!(t > 0 && t < 1))
+                continue;
+            var a = Vector2.Lerp(p0, p1, t);
+            var b = Vector2.Lerp(p1, p2, t);
+            var c = Vector2.Lerp(p2, p3, t);
+            var ab = Vector2.Lerp(a, b, t);
+            var bc = Vector2.Lerp(b, c, t);
+            var middle = Vector2.Lerp(ab, bc, t);
+            Cubic(lines, p0, a, ab, middle, toDevice, output);
+            (p0, p1, p2) = (middle, bc, c);
+            done = cuts[i];
+        }
+        Cubic(lines, p0, p1, p2, p3, toDevice, output);
     }
 
     private static void Cubic(Polylines lines, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Matrix3x2 toDevice, Matrix3x2 output)
