@@ -97,19 +97,22 @@ internal sealed class VectorPath
         AddPolygon(corners, close: true);
     }
 
-    /// <summary>A rectangle whose corners are quarter ellipses of the radii (at most half the sides).</summary>
+    /// <summary>
+    /// A rectangle whose corners are quarter ellipses of the radii (at most half the sides), started at the foot of
+    /// its left side and going up, so dashes fall where they did.
+    /// </summary>
     public void AddRoundRect(float x, float y, float width, float height, float rx, float ry)
     {
         float right = x + width, bottom = y + height;
-        MoveTo(new Vector2(x + rx, y));
+        MoveTo(new Vector2(x, bottom - ry));
+        LineTo(new Vector2(x, y + ry));
+        ConicTo(new Vector2(x, y), new Vector2(x + rx, y), QuarterWeight);
         LineTo(new Vector2(right - rx, y));
         ConicTo(new Vector2(right, y), new Vector2(right, y + ry), QuarterWeight);
         LineTo(new Vector2(right, bottom - ry));
         ConicTo(new Vector2(right, bottom), new Vector2(right - rx, bottom), QuarterWeight);
         LineTo(new Vector2(x + rx, bottom));
         ConicTo(new Vector2(x, bottom), new Vector2(x, bottom - ry), QuarterWeight);
-        LineTo(new Vector2(x, y + ry));
-        ConicTo(new Vector2(x, y), new Vector2(x + rx, y), QuarterWeight);
         Close();
     }
 
