@@ -76,7 +76,15 @@ public static class SvgRasterizer
                 rgba.Clear();
                 var canvas = new RasterCanvas(new PixelPlane(new PixelRect(0, 0, width, height), pixels));
                 canvas.Concat(Matrix3x2.CreateScale(width / document.Size.X, height / document.Size.Y));
-                SvgPainter.Paint(document, canvas);
+                try
+                {
+                    SvgPainter.Paint(document, canvas);
+                }
+                finally
+                {
+                    // A fault part way leaves layers open; closing them gives their pooled pixels back.
+                    canvas.RestoreToCount(0);
+                }
                 Unpremultiply(rgba);
             }
             fault = null;

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Moorfen.Engine.Raylib.Svg.Raster;
 
 /// <summary>
@@ -25,8 +27,23 @@ internal sealed class CoverageScanner
         int width = region.Width;
         _width = width;
         _stride = width + 2;
-        if (_cells.Length < _stride * BandRows)
-            _cells = new float[_stride * BandRows];
+        // Borrowed for the one shape: a picture's worth of shapes would otherwise leave as many large arrays behind.
+        _cells = ArrayPool<float>.Shared.Rent(_stride * BandRows);
+        _cells.AsSpan(0, _stride * BandRows).Clear();
+        try
+        {
+            ScanBands(edges, region, sink);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(_cells);
+            _cells = [];
+        }
+    }
+
+    private void ScanBands(EdgeList edges, PixelRect region, CoverageSink sink)
+    {
+        int width = region.Width;
         for (int bandTop = region.Top; bandTop < region.Bottom; bandTop += BandRows)
         {
             int rows = Math.Min(BandRows, region.Bottom - bandTop);

@@ -37,6 +37,7 @@ internal sealed class RasterCanvas
             {
                 _layers--;
                 Blend(closing.Target, _state.Target, closing.LayerOpacity);
+                closing.Target.Release();
             }
         }
     }
