@@ -8,8 +8,8 @@ internal static class Dasher
     /// <summary>Past this many dashes in one path the line is drawn solid, so a tiny pattern cannot explode the work.</summary>
     private const int MaxDashes = 100_000;
 
-    /// <summary>The dashes as open runs; null when the pattern would make too many of them.</summary>
-    public static Polylines? Cut(Polylines lines, float[] pattern)
+    /// <summary>Puts the dashes as open runs into <paramref name="dashes"/>; false when the pattern would make too many of them.</summary>
+    public static bool Cut(Polylines lines, float[] pattern, Polylines dashes)
     {
         float period = 0, total = 0;
         foreach (float length in pattern)
@@ -17,11 +17,11 @@ internal static class Dasher
         for (int run = 0; run < lines.Count; run++)
             total += Length(lines.Points(run), lines.IsClosed(run));
         if (!(period > 0) || !float.IsFinite(total) || total / period * pattern.Length > MaxDashes)
-            return null;
-        var dashes = new Polylines();
+            return false;
+        dashes.Clear();
         for (int run = 0; run < lines.Count; run++)
             CutRun(lines.Points(run), lines.IsClosed(run), pattern, dashes);
-        return dashes;
+        return true;
     }
 
     private static void CutRun(ReadOnlySpan<Vector2> points, bool closed, float[] pattern, Polylines dashes)

@@ -16,6 +16,13 @@ internal sealed class EdgeList
 
     public ReadOnlySpan<Edge> Edges => _edges.AsSpan(0, Count);
 
+    /// <summary>Empties it for the next shape, keeping its memory.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        Bounds = RectF.Empty;
+    }
+
     /// <summary>Every run as a closed outline, as fills treat open subpaths.</summary>
     public void AddFill(Polylines lines)
     {

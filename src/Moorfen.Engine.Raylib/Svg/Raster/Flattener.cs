@@ -18,9 +18,10 @@ internal static class Flattener
 
     /// <param name="toDevice">Where the path is drawn, which sets how finely curves are split.</param>
     /// <param name="inDevice">Whether the points come out on the device or in the path's own units.</param>
-    public static Polylines Flatten(VectorPath path, Matrix3x2 toDevice, bool inDevice)
+    /// <param name="lines">Emptied, then given the segments.</param>
+    public static void Flatten(VectorPath path, Matrix3x2 toDevice, bool inDevice, Polylines lines)
     {
-        var lines = new Polylines();
+        lines.Clear();
         var output = inDevice ? toDevice : Matrix3x2.Identity;
         var points = path.Points;
         int at = 0, conic = 0;
@@ -64,7 +65,6 @@ internal static class Flattener
                     break;
             }
         }
-        return lines;
     }
 
     /// <summary>Halves a conic the given number of times; each piece is then drawn as the quadratic of its points.</summary>

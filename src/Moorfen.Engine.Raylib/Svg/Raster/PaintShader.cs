@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Moorfen.Engine.Raylib.Svg.Raster;
@@ -17,7 +18,8 @@ internal sealed class PaintShader
 
     private PaintShader(Gradient gradient, Matrix3x2 toUnits, float alpha)
     {
-        _table = new PremultipliedColor[Steps + 1];
+        // Borrowed for the one shape; a picture paints hundreds of gradient shapes.
+        _table = ArrayPool<PremultipliedColor>.Shared.Rent(Steps + 1);
         for (int i = 0; i <= Steps; i++)
         {
             var c = gradient.Stops.At((float)i / Steps);
@@ -47,6 +49,13 @@ internal sealed class PaintShader
         if (!Matrix3x2.Invert(gradient.Units * toDevice, out var toUnits))
             return null;
         return new PaintShader(gradient, toUnits, paint.Color.A / 255f);
+    }
+
+    /// <summary>Gives a gradient's table back once its shape is painted.</summary>
+    public void Release()
+    {
+        if (_table is not null)
+            ArrayPool<PremultipliedColor>.Shared.Return(_table);
     }
 
     /// <summary>The colours of pixels x, x + 1, ... of row y.</summary>

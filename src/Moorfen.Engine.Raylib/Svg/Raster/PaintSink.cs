@@ -1,18 +1,23 @@
 namespace Moorfen.Engine.Raylib.Svg.Raster;
 
-/// <summary>Blends a paint source-over onto a plane where it is covered, through the clip.</summary>
+/// <summary>
+/// Blends a paint source-over onto a plane where it is covered, through the clip. One sink serves a canvas's
+/// shapes in turn, so its row of gradient colours is made once.
+/// </summary>
 internal sealed class PaintSink : CoverageSink
 {
-    private readonly PixelPlane _plane;
-    private readonly ClipMask _clip;
-    private readonly PaintShader _shader;
+    private PixelPlane _plane = null!;
+    private ClipMask _clip = null!;
+    private PaintShader _shader = null!;
     private PremultipliedColor[] _colors = [];
 
-    public PaintSink(PixelPlane plane, ClipMask clip, PaintShader shader)
+    /// <summary>Where and with what the next shape is painted.</summary>
+    public PaintSink For(PixelPlane plane, ClipMask clip, PaintShader shader)
     {
         _plane = plane;
         _clip = clip;
         _shader = shader;
+        return this;
     }
 
     public override void Row(int y, int x, ReadOnlySpan<float> coverage)

@@ -21,6 +21,14 @@ internal sealed class Polylines
 
     public bool IsClosed(int run) => _runs[run].Closed;
 
+    /// <summary>Empties it for the next path, keeping its memory.</summary>
+    public void Clear()
+    {
+        _points.Clear();
+        _runs.Clear();
+        _open = -1;
+    }
+
     public void Begin(Vector2 point)
     {
         _runs.Add((_points.Count, 1, false));

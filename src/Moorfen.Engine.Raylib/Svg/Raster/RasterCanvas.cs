@@ -12,6 +12,13 @@ internal sealed class RasterCanvas
     private const int MaxLayers = 8;
 
     private readonly CoverageScanner _scanner = new();
+
+    // One shape at a time: its segments, its dashes and its edges reuse these, so a picture of many shapes
+    // allocates them once.
+    private readonly Polylines _lines = new();
+    private readonly Polylines _dashes = new();
+    private readonly EdgeList _edges = new();
+    private readonly PaintSink _paint = new();
     private readonly Stack<CanvasState> _saved = new();
     private CanvasState _state;
     private int _layers;
@@ -63,7 +70,8 @@ internal sealed class RasterCanvas
         foreach (var (path, transform) in shapes)
         {
             var edges = new EdgeList();
-            edges.AddFill(Flattener.Flatten(path, transform * Matrix, inDevice: true));
+            Flattener.Flatten(path, transform * Matrix, inDevice: true, _lines);
+            edges.AddFill(_lines);
             outlines.Add(edges);
         }
         _state = _state with { Clip = _state.Clip.Intersect(outlines, _scanner) };
@@ -71,9 +79,10 @@ internal sealed class RasterCanvas
 
     public void Fill(VectorPath path, Paint paint)
     {
-        var edges = new EdgeList();
-        edges.AddFill(Flattener.Flatten(path, Matrix, inDevice: true));
-        Draw(edges, paint);
+        Flattener.Flatten(path, Matrix, inDevice: true, _lines);
+        _edges.Clear();
+        _edges.AddFill(_lines);
+        Draw(_edges, paint);
     }
 
     public void Stroke(VectorPath path, Paint paint, StrokeStyle style)
@@ -83,12 +92,11 @@ internal sealed class RasterCanvas
         if (!(scale > 0) || !float.IsFinite(scale) || !(style.Width > 0))
             return;
         // Outlined in the path's own units, so a stretched transform stretches the stroke too.
-        var lines = Flattener.Flatten(path, m, inDevice: false);
-        if (style.Dashes is { } dashes)
-            lines = Dasher.Cut(lines, dashes) ?? lines;
-        var edges = new EdgeList();
-        new StrokeOutliner(edges, m, style, scale).Add(lines);
-        Draw(edges, paint);
+        Flattener.Flatten(path, m, inDevice: false, _lines);
+        var lines = style.Dashes is { } dashes && Dasher.Cut(_lines, dashes, _dashes) ? _dashes : _lines;
+        _edges.Clear();
+        new StrokeOutliner(_edges, m, style, scale).Add(lines);
+        Draw(_edges, paint);
     }
 
     private PixelRect DrawableBounds() => _state.Clip.Bounds.Intersect(_state.Target.Bounds);
@@ -98,7 +106,14 @@ internal sealed class RasterCanvas
         var region = PixelRect.Around(edges.Bounds, DrawableBounds());
         if (region.IsEmpty || PaintShader.Create(paint, Matrix) is not { } shader)
             return;
-        _scanner.Scan(edges, region, new PaintSink(_state.Target, _state.Clip, shader));
+        try
+        {
+            _scanner.Scan(edges, region, _paint.For(_state.Target, _state.Clip, shader));
+        }
+        finally
+        {
+            shader.Release();
+        }
     }
 
     /// <summary>Source-over of a layer onto the plane below it, faded by the opacity.</summary>
