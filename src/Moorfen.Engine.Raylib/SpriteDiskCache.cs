@@ -15,7 +15,7 @@ namespace Moorfen.Engine.Raylib;
 public sealed class SpriteDiskCache
 {
     /// <summary>Bumped whenever the rasteriser's output changes, so older files count as stale.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     private static readonly byte[] Magic = "MFPX"u8.ToArray();
     private const int DigestLength = 16;
