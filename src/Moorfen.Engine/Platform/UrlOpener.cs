@@ -45,7 +45,7 @@ public sealed class UrlOpener
         }
         try
         {
-            return _start is null ? StartProcess(BrowserStart(link)) : _start(BrowserStart(link));
+            return (_start ?? StartProcess)(BrowserStart(link));
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {

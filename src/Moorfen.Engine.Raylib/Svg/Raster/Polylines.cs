@@ -11,8 +11,6 @@ internal sealed class Polylines
 
     public int Count => _runs.Count;
 
-    public int PointCount => _points.Count;
-
     public ReadOnlySpan<Vector2> Points(int run)
     {
         var (start, count, _) = _runs[run];
